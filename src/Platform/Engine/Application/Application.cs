@@ -1,0 +1,62 @@
+namespace Platform.Engine;
+
+/// <summary>Facts about the running app. Set up by the host before the first scene loads; main thread.</summary>
+public static class Application
+{
+    private static Func<NetworkReachability>? s_ReachabilityProbe;
+
+    /// <summary>The emulated target platform; Android unless the host says otherwise.</summary>
+    public static RuntimePlatform Platform { get; set; } = RuntimePlatform.Android;
+
+    /// <summary>The app's data folder (the folder of the installed app's data).</summary>
+    public static string DataPath { get; set; } = AppContext.BaseDirectory.TrimEnd('/', '\\');
+
+    /// <summary>The packaged-assets folder (read-only, shipped with the app).</summary>
+    public static string StreamingAssetsPath { get; set; } = Path.Combine(AppContext.BaseDirectory, "Packaged", "StreamingAssets");
+
+    /// <summary>The read-write folder that survives restarts.</summary>
+    public static string PersistentDataPath { get; set; } = DefaultPersistentDataPath();
+
+    public static string TemporaryCachePath { get; set; } = Path.Combine(Path.GetTempPath(), "MirlLauncher");
+
+    /// <summary>Folder of the packaged resources that <see cref="PackagedResources"/> loads by path.</summary>
+    public static string ResourcesPath { get; set; } = Path.Combine(AppContext.BaseDirectory, "Packaged", "Resources");
+
+    /// <summary>Whether the app runs inside the editor.</summary>
+    public static bool IsEditor { get; set; }
+
+    /// <summary>Set when something asked the app to quit; the host ends the frame loop.</summary>
+    public static bool IsQuitRequested { get; private set; }
+
+    public static string Version { get; set; } = "1.0.0";
+
+    /// <summary>Overrides the network state (tests, --offline runs); null asks the host machine.</summary>
+    public static NetworkReachability? ReachabilityOverride { get; set; }
+
+    public static NetworkReachability InternetReachability
+        => ReachabilityOverride ?? s_ReachabilityProbe?.Invoke() ?? NetworkReachability.ReachableViaLocalAreaNetwork;
+
+    public static event Action? Quitting;
+
+    public static void Quit()
+    {
+        if (IsQuitRequested)
+        {
+            return;
+        }
+
+        IsQuitRequested = true;
+        Quitting?.Invoke();
+    }
+
+    public static void SetReachabilityProbe(Func<NetworkReachability>? probe) => s_ReachabilityProbe = probe;
+
+    internal static void ResetQuit()
+    {
+        IsQuitRequested = false;
+        Quitting = null;
+    }
+
+    private static string DefaultPersistentDataPath()
+        => Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData, Environment.SpecialFolderOption.DoNotVerify), "MirlLauncher");
+}

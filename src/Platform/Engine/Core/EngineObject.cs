@@ -1,0 +1,100 @@
+using System.Diagnostics.CodeAnalysis;
+
+namespace Platform.Engine;
+
+/// <summary>
+/// Base of everything the engine owns: scene objects, components and assets.
+/// </summary>
+/// <remarks>
+/// Two tests stay distinct: the plain reference test (<c>x is null</c>) and the liveness test
+/// <see cref="IsAlive"/>, for which a destroyed object counts as none.
+/// </remarks>
+public abstract class EngineObject
+{
+    private string m_Name = string.Empty;
+
+    public string Name
+    {
+        get => m_Name;
+        set => m_Name = value ?? string.Empty;
+    }
+
+    /// <summary>True from the moment <see cref="Destroy"/> was called on this object (or its scene object).</summary>
+    public bool IsDestroyed { get; internal set; }
+
+    /// <summary>The engine's liveness test: false for null and for destroyed objects.</summary>
+    public static bool IsAlive([NotNullWhen(true)] EngineObject? obj) => obj is not null && !obj.IsDestroyed;
+
+    /// <summary>Marks the object destroyed now; it is removed at the end of the frame.</summary>
+    public static void Destroy(EngineObject? obj)
+    {
+        if (obj is null || obj.IsDestroyed)
+        {
+            return;
+        }
+
+        obj.OnDestroyRequested();
+    }
+
+    /// <summary>Keeps a root scene object (or the scene object of a component) across scene loads.</summary>
+    public static void DontDestroyOnLoad(EngineObject obj)
+    {
+        var sceneObject = obj switch
+        {
+            SceneObject so => so,
+            Component c => c.SceneObject,
+            _ => null,
+        };
+        if (sceneObject is null || sceneObject.IsDestroyed)
+        {
+            return;
+        }
+
+        SceneManager.MoveToPersistent(sceneObject.Transform.Root.SceneObject);
+    }
+
+    /// <summary>First active object of type <typeparamref name="T"/> among the loaded scenes, or null.</summary>
+    public static T? FindObjectOfType<T>() where T : class => FindObjectOfType(typeof(T)) as T;
+
+    public static object? FindObjectOfType(Type type)
+    {
+        foreach (var obj in SceneManager.EnumerateActiveObjects(type))
+        {
+            return obj;
+        }
+
+        return null;
+    }
+
+    /// <summary>Every active object of type <typeparamref name="T"/> among the loaded scenes, in scene order.</summary>
+    public static T[] FindObjectsOfType<T>() where T : class
+        => SceneManager.EnumerateActiveObjects(typeof(T)).Cast<T>().ToArray();
+
+    /// <summary>A new copy of a scene object tree, a component's scene object tree, or a template.</summary>
+    public static T Instantiate<T>(T original) where T : EngineObject
+        => (T)Instantiate((EngineObject)original, null);
+
+    public static EngineObject Instantiate(EngineObject original, Transform? parent)
+    {
+        ArgumentNullException.ThrowIfNull(original);
+        if (original.IsDestroyed)
+        {
+            throw new ArgumentException($"Cannot instantiate '{original.Name}': it has been destroyed.");
+        }
+
+        return original switch
+        {
+            Template template => template.Instantiate(parent),
+            SceneObject so => SceneObjectCloner.Clone(so, parent),
+            Component c => SceneObjectCloner.Clone(c.SceneObject, parent).GetComponent(c.GetType())!,
+            _ => throw new ArgumentException($"Cannot instantiate an object of type {original.GetType().Name}."),
+        };
+    }
+
+    public override string ToString() => $"{Name} ({GetType().Name})";
+
+    private protected virtual void OnDestroyRequested()
+    {
+        IsDestroyed = true;
+    }
+}

@@ -1,0 +1,12 @@
+namespace Platform.Engine;
+
+/// <summary>Yielded by a routine: resume in the first frame whose time is at least this many seconds later.</summary>
+public sealed class WaitForSeconds
+{
+    public WaitForSeconds(float seconds)
+    {
+        Seconds = seconds;
+    }
+
+    public float Seconds { get; }
+}

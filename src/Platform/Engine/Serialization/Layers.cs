@@ -1,0 +1,20 @@
+namespace Platform.Engine;
+
+/// <summary>Named layers of scene objects.</summary>
+public static class Layers
+{
+    public const int Default = 0;
+    public const int UI = 5;
+
+    private static readonly Dictionary<string, int> s_Names = new(StringComparer.Ordinal)
+    {
+        ["Default"] = Default,
+        ["TransparentFX"] = 1,
+        ["Ignore Raycast"] = 2,
+        ["Water"] = 4,
+        ["UI"] = UI,
+    };
+
+    /// <summary>The layer number of a name, or -1 when no layer has that name.</summary>
+    public static int NameToLayer(string name) => s_Names.TryGetValue(name, out var layer) ? layer : -1;
+}

@@ -1,0 +1,13 @@
+namespace Platform.Engine.UI;
+
+/// <summary>Something drawn on a canvas inside its rect transform.</summary>
+public abstract class Graphic : Behaviour
+{
+    public Color Color { get; set; } = Color.White;
+
+    /// <summary>Whether the pointer can hit this graphic (through a graphic raycaster on its canvas).</summary>
+    public bool RaycastTarget { get; set; } = true;
+
+    public RectTransform RectTransform => Transform as RectTransform
+        ?? throw new InvalidOperationException($"'{SceneObject.Name}' has a graphic but no rect transform.");
+}

@@ -1,0 +1,5 @@
+namespace Platform.Framework;
+
+public sealed class ResourceComponent : FrameworkComponent
+{
+}

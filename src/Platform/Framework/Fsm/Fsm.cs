@@ -1,0 +1,121 @@
+namespace Platform.Framework.Fsm;
+
+/// <summary>A finite state machine over a fixed set of states, one per type.</summary>
+public sealed class Fsm<T> : IFsm<T> where T : class
+{
+    private readonly Dictionary<Type, FsmState<T>> m_States = new();
+    private readonly List<FsmState<T>> m_Order = new();
+
+    private Fsm(string name, T owner)
+    {
+        Name = name;
+        Owner = owner;
+    }
+
+    public string Name { get; }
+
+    public T Owner { get; }
+
+    public FsmState<T>? CurrentState { get; private set; }
+
+    public float CurrentStateTime { get; private set; }
+
+    public bool IsRunning => CurrentState is not null;
+
+    public bool IsDestroyed { get; private set; }
+
+    /// <summary>Makes the machine and runs every state's init step, in the given order.</summary>
+    public static Fsm<T> Create(string name, T owner, params FsmState<T>[] states)
+    {
+        ArgumentNullException.ThrowIfNull(owner);
+        if (states is null || states.Length < 1)
+        {
+            throw new FrameworkException("FSM states is invalid.");
+        }
+
+        var fsm = new Fsm<T>(name, owner);
+        foreach (var state in states)
+        {
+            if (state is null)
+            {
+                throw new FrameworkException("FSM states is invalid.");
+            }
+
+            if (!fsm.m_States.TryAdd(state.GetType(), state))
+            {
+                throw new FrameworkException($"FSM '{name}' state '{state.GetType().FullName}' is already exist.");
+            }
+
+            fsm.m_Order.Add(state);
+        }
+
+        foreach (var state in fsm.m_Order)
+        {
+            state.OnInit(fsm);
+        }
+
+        return fsm;
+    }
+
+    public bool HasState(Type stateType) => m_States.ContainsKey(stateType);
+
+    public FsmState<T>? GetState(Type stateType) => m_States.GetValueOrDefault(stateType);
+
+    public FsmState<T>[] GetAllStates() => m_Order.ToArray();
+
+    public void Start(Type stateType)
+    {
+        if (IsRunning)
+        {
+            throw new FrameworkException("FSM is running, can not start again.");
+        }
+
+        var state = GetState(stateType) ?? throw new FrameworkException($"FSM '{Name}' can not start state '{stateType.FullName}' which is not exist.");
+        CurrentStateTime = 0f;
+        CurrentState = state;
+        state.OnEnter(this);
+    }
+
+    public void Update(float elapseSeconds, float realElapseSeconds)
+    {
+        if (CurrentState is null)
+        {
+            return;
+        }
+
+        CurrentStateTime += elapseSeconds;
+        CurrentState.OnUpdate(this, elapseSeconds, realElapseSeconds);
+    }
+
+    public void Shutdown()
+    {
+        if (IsDestroyed)
+        {
+            return;
+        }
+
+        CurrentState?.OnLeave(this, true);
+        foreach (var state in m_Order)
+        {
+            state.OnDestroy(this);
+        }
+
+        CurrentState = null;
+        CurrentStateTime = 0f;
+        IsDestroyed = true;
+    }
+
+    internal void ChangeState(Type stateType)
+    {
+        if (CurrentState is null)
+        {
+            throw new FrameworkException("Current state is invalid.");
+        }
+
+        var state = GetState(stateType) ?? throw new FrameworkException($"FSM '{Name}' can not change state to '{stateType.FullName}' which is not exist.");
+        CurrentState.OnLeave(this, false);
+        CurrentStateTime = 0f;
+        CurrentState = state;
+        state.OnEnter(this);
+    }
+}
