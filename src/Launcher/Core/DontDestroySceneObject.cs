@@ -1,0 +1,10 @@
+using Platform.Engine;
+
+/// <summary>Keeps its scene object alive when scenes are loaded.</summary>
+public class DontDestroySceneObject : Behaviour
+{
+    protected override void Awake()
+    {
+        EngineObject.DontDestroyOnLoad(SceneObject);
+    }
+}

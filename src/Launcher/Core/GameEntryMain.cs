@@ -1,0 +1,66 @@
+using Platform.Framework;
+
+/// <summary>
+/// The launcher's entry component: the one instance through which the launcher and the game logic reach the
+/// framework's components (looked up once, then cached) and the config-table updater.
+/// </summary>
+public partial class GameEntryMain : SingletonComponent<GameEntryMain>
+{
+    private static BaseComponent? _base;
+    private static DataNodeComponent? _dataNode;
+    private static DebuggerComponent? _debugger;
+    private static DownloadComponent? _download;
+    private static EntityComponent? _entity;
+    private static EventComponent? _event;
+    private static FileSystemComponent? _fileSystem;
+    private static FsmComponent? _fsm;
+    private static LocalizationComponent? _localization;
+    private static NetworkComponent? _network;
+    private static ObjectPoolComponent? _objectPool;
+    private static ProcedureComponent? _procedure;
+    private static ResourceComponent? _resource;
+    private static SceneComponent? _scene;
+    private static SettingComponent? _setting;
+    private static SoundComponent? _sound;
+    private static UIComponent? _ui;
+    private static WebRequestComponent? _webRequest;
+    private static MessengerComponent? _messenger;
+
+    public static BaseComponent Base => _base ??= FrameworkRegistry.GetComponent<BaseComponent>()!;
+
+    public static DataNodeComponent DataNode => _dataNode ??= FrameworkRegistry.GetComponent<DataNodeComponent>()!;
+
+    public static DebuggerComponent Debugger => _debugger ??= FrameworkRegistry.GetComponent<DebuggerComponent>()!;
+
+    public static DownloadComponent Download => _download ??= FrameworkRegistry.GetComponent<DownloadComponent>()!;
+
+    public static EntityComponent Entity => _entity ??= FrameworkRegistry.GetComponent<EntityComponent>()!;
+
+    public static EventComponent Event => _event ??= FrameworkRegistry.GetComponent<EventComponent>()!;
+
+    public static FileSystemComponent FileSystem => _fileSystem ??= FrameworkRegistry.GetComponent<FileSystemComponent>()!;
+
+    public static FsmComponent Fsm => _fsm ??= FrameworkRegistry.GetComponent<FsmComponent>()!;
+
+    public static LocalizationComponent Localization => _localization ??= FrameworkRegistry.GetComponent<LocalizationComponent>()!;
+
+    public static NetworkComponent Network => _network ??= FrameworkRegistry.GetComponent<NetworkComponent>()!;
+
+    public static ObjectPoolComponent ObjectPool => _objectPool ??= FrameworkRegistry.GetComponent<ObjectPoolComponent>()!;
+
+    public static ProcedureComponent Procedure => _procedure ??= FrameworkRegistry.GetComponent<ProcedureComponent>()!;
+
+    public static ResourceComponent Resource => _resource ??= FrameworkRegistry.GetComponent<ResourceComponent>()!;
+
+    public static SceneComponent Scene => _scene ??= FrameworkRegistry.GetComponent<SceneComponent>()!;
+
+    public static SettingComponent Setting => _setting ??= FrameworkRegistry.GetComponent<SettingComponent>()!;
+
+    public static SoundComponent Sound => _sound ??= FrameworkRegistry.GetComponent<SoundComponent>()!;
+
+    public static UIComponent UI => _ui ??= FrameworkRegistry.GetComponent<UIComponent>()!;
+
+    public static WebRequestComponent WebRequest => _webRequest ??= FrameworkRegistry.GetComponent<WebRequestComponent>()!;
+
+    public static MessengerComponent Messenger => _messenger ??= FrameworkRegistry.GetComponent<MessengerComponent>()!;
+}

@@ -1,0 +1,5 @@
+using Platform.Framework;
+
+public class MessengerComponent : FrameworkComponent
+{
+}

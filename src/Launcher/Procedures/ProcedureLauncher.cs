@@ -1,0 +1,16 @@
+using Platform.Framework.Fsm;
+using Platform.Framework.Procedure;
+
+namespace Main.Runtime.Procedure;
+
+/// <summary>The entrance: brings up the launch screen and hands on to the splash.</summary>
+public class ProcedureLauncher : ProcedureBase
+{
+    public override bool UseNativeDialog => true;
+
+    protected override void OnEnter(IFsm<IProcedureManager> procedureOwner)
+    {
+        base.OnEnter(procedureOwner);
+        ChangeState<ProcedureSplash>(procedureOwner);
+    }
+}

@@ -1,0 +1,6 @@
+namespace Main.Runtime.Procedure;
+
+public class ProcedureSplash : ProcedureBase
+{
+    public override bool UseNativeDialog => true;
+}
