@@ -70,10 +70,23 @@ public abstract class EngineObject
     public static T[] FindObjectsOfType<T>() where T : class
         => SceneManager.EnumerateActiveObjects(typeof(T)).Cast<T>().ToArray();
 
-    /// <summary>A new copy of a scene object tree, a component's scene object tree, or a template.</summary>
+    /// <summary>A new copy of a scene object tree, or of a component's scene object tree (giving the copied component).</summary>
+    /// <remarks>References inside the copied tree point into the copy; references outside it are kept.</remarks>
     public static T Instantiate<T>(T original) where T : EngineObject
         => (T)Instantiate((EngineObject)original, null);
 
+    /// <summary>As <see cref="Instantiate{T}(T)"/>, placed under <paramref name="parent"/> (null: a root of the active scene).</summary>
+    public static T Instantiate<T>(T original, Transform? parent) where T : EngineObject
+        => (T)Instantiate((EngineObject)original, parent);
+
+    /// <summary>A new object tree built from a template, as a root of the active scene.</summary>
+    public static SceneObject Instantiate(Template template) => Instantiate(template, null);
+
+    /// <summary>A new object tree built from a template, under <paramref name="parent"/> (null: a root of the active scene).</summary>
+    public static SceneObject Instantiate(Template template, Transform? parent)
+        => (SceneObject)Instantiate((EngineObject)template, parent);
+
+    /// <summary>A copy of a scene object tree or a component's tree (giving the copied component), or a template's tree.</summary>
     public static EngineObject Instantiate(EngineObject original, Transform? parent)
     {
         ArgumentNullException.ThrowIfNull(original);
@@ -86,7 +99,7 @@ public abstract class EngineObject
         {
             Template template => template.Instantiate(parent),
             SceneObject so => SceneObjectCloner.Clone(so, parent),
-            Component c => SceneObjectCloner.Clone(c.SceneObject, parent).GetComponent(c.GetType())!,
+            Component c => SceneObjectCloner.CloneFor(c, parent),
             _ => throw new ArgumentException($"Cannot instantiate an object of type {original.GetType().Name}."),
         };
     }

@@ -59,10 +59,11 @@ internal static class Lifecycle
                     continue;
                 }
 
-                // A callback may have switched the tree back already.
+                // A callback may have switched this object (or a sibling, or the whole tree) back already;
+                // the objects it did not touch still get their callbacks.
                 if (so.ActiveInHierarchy != active)
                 {
-                    return;
+                    break;
                 }
 
                 if (active)

@@ -88,6 +88,13 @@ internal static class RoutineRunner
 
     private static void Step(Routine routine)
     {
+        // A destroyed owner is only removed at the end of the frame; its routines must not run in between.
+        if (routine.Handle.Owner.IsDestroyed)
+        {
+            Stop(routine.Handle);
+            return;
+        }
+
         routine.Clear();
         while (routine.Handle.IsRunning)
         {

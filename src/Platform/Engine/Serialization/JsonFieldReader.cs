@@ -33,14 +33,25 @@ public sealed class JsonFieldReader
             var field = FindField(type, member.Name);
             if (field is not null)
             {
-                field.SetValue(target, Read(member.Value, field.FieldType, field.GetValue(target), member.Name));
+                var value = Read(member.Value, field.FieldType, field.GetValue(target), member.Name);
+                field.SetValue(target, value);
                 continue;
             }
 
             var property = type.GetProperty(member.Name, BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic);
             if (property is { CanWrite: true })
             {
-                property.SetValue(target, Read(member.Value, property.PropertyType, property.CanRead ? property.GetValue(target) : null, member.Name));
+                var value = Read(member.Value, property.PropertyType, property.CanRead ? property.GetValue(target) : null, member.Name);
+                try
+                {
+                    property.SetValue(target, value);
+                }
+                catch (TargetInvocationException e) when (e.InnerException is not null)
+                {
+                    // The setter refused the value.
+                    throw new FormatException($"Field '{member.Name}': {e.InnerException.Message}", e.InnerException);
+                }
+
                 continue;
             }
 
@@ -54,7 +65,8 @@ public sealed class JsonFieldReader
         {
             return ReadValue(value, type, current);
         }
-        catch (Exception e) when (e is InvalidOperationException or FormatException or OverflowException or KeyNotFoundException)
+        // ArgumentException: an enum name that the enum does not have.
+        catch (Exception e) when (e is InvalidOperationException or FormatException or OverflowException or KeyNotFoundException or ArgumentException)
         {
             throw new FormatException($"Field '{name}': {e.Message}", e);
         }

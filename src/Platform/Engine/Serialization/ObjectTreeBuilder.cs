@@ -6,26 +6,45 @@ namespace Platform.Engine;
 internal sealed class ObjectTreeBuilder
 {
     private readonly string m_DocumentName;
+    private readonly string m_DocumentKind;
     private readonly Dictionary<string, EngineObject> m_Ids = new(StringComparer.Ordinal);
     private readonly List<(Component Component, JsonElement Fields, string Path)> m_Pending = new();
 
-    public ObjectTreeBuilder(string documentName)
+    /// <summary>Errors name the document as "<paramref name="documentKind"/> '<paramref name="documentName"/>'".</summary>
+    public ObjectTreeBuilder(string documentName, string documentKind = "Scene document")
     {
         m_DocumentName = documentName;
+        m_DocumentKind = documentKind;
     }
 
     public SceneObject CreateTree(JsonElement spec, Transform? parent)
     {
-        var name = spec.TryGetProperty("name", out var n) ? n.GetString() ?? string.Empty : "New Object";
-        var path = parent is null ? name : $"{PathOf(parent)}/{name}";
-        var active = !spec.TryGetProperty("active", out var a) || a.GetBoolean();
-        var rect = spec.TryGetProperty("rect", out var r) && r.GetBoolean();
+        var parentPath = parent is null ? null : PathOf(parent);
+        if (spec.ValueKind != JsonValueKind.Object)
+        {
+            throw Error(parentPath ?? "(root)", $"an object must be a JSON object, not {spec.ValueKind}");
+        }
+
+        var name = "New Object";
+        if (spec.TryGetProperty("name", out var n))
+        {
+            name = n.ValueKind == JsonValueKind.String ? n.GetString()! : throw Error(Child(parentPath, n.GetRawText()), "\"name\" must be a string");
+        }
+
+        var path = Child(parentPath, name);
+        var active = Flag(spec, "active", true, path);
+        var rect = Flag(spec, "rect", false, path);
         var so = new SceneObject(name, rect, scene: null, active);
         parent?.AddChildRaw(so.Transform);
 
         if (spec.TryGetProperty("layer", out var layer))
         {
-            so.Layer = layer.ValueKind == JsonValueKind.Number ? layer.GetInt32() : Layers.NameToLayer(layer.GetString() ?? string.Empty);
+            so.Layer = layer.ValueKind switch
+            {
+                JsonValueKind.Number when layer.TryGetInt32(out var number) => number,
+                JsonValueKind.String => Layers.NameToLayer(layer.GetString()!),
+                _ => -1,
+            };
             if (so.Layer < 0)
             {
                 throw Error(path, $"unknown layer {layer}");
@@ -33,20 +52,14 @@ internal sealed class ObjectTreeBuilder
         }
 
         Register(spec, so, path);
-        if (spec.TryGetProperty("components", out var components))
+        foreach (var entry in Items(spec, "components", path))
         {
-            foreach (var entry in components.EnumerateArray())
-            {
-                CreateComponent(so, entry, path);
-            }
+            CreateComponent(so, entry, path);
         }
 
-        if (spec.TryGetProperty("children", out var children))
+        foreach (var child in Items(spec, "children", path))
         {
-            foreach (var child in children.EnumerateArray())
-            {
-                CreateTree(child, so.Transform);
-            }
+            CreateTree(child, so.Transform);
         }
 
         return so;
@@ -70,7 +83,12 @@ internal sealed class ObjectTreeBuilder
 
     private void CreateComponent(SceneObject so, JsonElement entry, string path)
     {
-        var typeName = entry.TryGetProperty("type", out var t) ? t.GetString() ?? string.Empty : string.Empty;
+        if (entry.ValueKind != JsonValueKind.Object)
+        {
+            throw Error(path, $"a component must be a JSON object, not {entry.ValueKind}");
+        }
+
+        var typeName = entry.TryGetProperty("type", out var t) && t.ValueKind == JsonValueKind.String ? t.GetString()! : string.Empty;
         var type = TypeResolver.Resolve(typeName);
         if (type is null || !typeof(Component).IsAssignableFrom(type) || type.IsAbstract)
         {
@@ -88,11 +106,11 @@ internal sealed class ObjectTreeBuilder
         }
 
         Register(entry, component, path);
-        if (entry.TryGetProperty("enabled", out var enabled) && component is Behaviour behaviour)
+        if (entry.TryGetProperty("enabled", out _) && component is Behaviour behaviour)
         {
             // Set before the lifecycle runs: a disabled behaviour gets its creation hook but no enable.
             typeof(Behaviour).GetField("m_Enabled", System.Reflection.BindingFlags.Instance | System.Reflection.BindingFlags.NonPublic)!
-                .SetValue(behaviour, enabled.GetBoolean());
+                .SetValue(behaviour, Flag(entry, "enabled", true, path));
         }
 
         if (entry.TryGetProperty("fields", out var fields))
@@ -101,13 +119,51 @@ internal sealed class ObjectTreeBuilder
         }
     }
 
+    private bool Flag(JsonElement spec, string property, bool fallback, string path)
+    {
+        if (!spec.TryGetProperty(property, out var value))
+        {
+            return fallback;
+        }
+
+        return value.ValueKind switch
+        {
+            JsonValueKind.True => true,
+            JsonValueKind.False => false,
+            _ => throw Error(path, $"\"{property}\" must be true or false, not {value.GetRawText()}"),
+        };
+    }
+
+    private IEnumerable<JsonElement> Items(JsonElement spec, string property, string path)
+    {
+        if (!spec.TryGetProperty(property, out var value))
+        {
+            return [];
+        }
+
+        return value.ValueKind == JsonValueKind.Array
+            ? value.EnumerateArray()
+            : throw Error(path, $"\"{property}\" must be an array, not {value.ValueKind}");
+    }
+
+    private static string Child(string? parentPath, string name) => parentPath is null ? name : $"{parentPath}/{name}";
+
     private object? Resolve(JsonElement value, Type type, string path)
     {
         if (value.TryGetProperty("$asset", out var asset))
         {
             var assetPath = asset.GetString() ?? string.Empty;
-            return PackagedResources.Load(assetPath, type)
-                ?? throw Error(path, $"asset '{assetPath}' of type {type.Name} not found");
+            EngineObject? loaded;
+            try
+            {
+                loaded = PackagedResources.Load(assetPath, type);
+            }
+            catch (AssetLoadException e)
+            {
+                throw Error(path, e.Message.TrimEnd('.'));
+            }
+
+            return loaded ?? throw Error(path, $"asset '{assetPath}' of type {type.Name} not found");
         }
 
         var id = value.GetProperty("$ref").GetString() ?? string.Empty;
@@ -147,7 +203,12 @@ internal sealed class ObjectTreeBuilder
             return;
         }
 
-        var key = id.GetString() ?? string.Empty;
+        if (id.ValueKind != JsonValueKind.String)
+        {
+            throw Error(path, $"\"id\" must be a string, not {id.GetRawText()}");
+        }
+
+        var key = id.GetString()!;
         if (!m_Ids.TryAdd(key, obj))
         {
             throw Error(path, $"duplicate id '{key}'");
@@ -157,5 +218,5 @@ internal sealed class ObjectTreeBuilder
     private static string PathOf(Transform t) => t.Parent is null ? t.SceneObject.Name : $"{PathOf(t.Parent)}/{t.SceneObject.Name}";
 
     private SceneLoadException Error(string objectPath, string message)
-        => new($"Scene document '{m_DocumentName}', object '{objectPath}': {message}.");
+        => new($"{m_DocumentKind} '{m_DocumentName}', object '{objectPath}': {message}.");
 }

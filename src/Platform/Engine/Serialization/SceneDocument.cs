@@ -11,43 +11,48 @@ namespace Platform.Engine;
 public sealed class SceneDocument
 {
     private readonly JsonElement m_Objects;
+    private readonly string m_DocumentName;
 
-    private SceneDocument(string name, JsonElement objects)
+    private SceneDocument(string name, string documentName, JsonElement objects)
     {
         Name = name;
+        m_DocumentName = documentName;
         m_Objects = objects;
     }
 
+    /// <summary>The scene's name: its "name" member, else the document name it was parsed with.</summary>
     public string Name { get; }
 
-    /// <summary>Parses a document; malformed JSON is an error naming <paramref name="documentName"/>.</summary>
+    /// <summary>Parses a document; load errors (here and when it is built) name <paramref name="documentName"/>.</summary>
     public static SceneDocument Parse(string json, string documentName)
     {
-        JsonDocument doc;
+        JsonElement root;
         try
         {
-            doc = JsonDocument.Parse(json, new JsonDocumentOptions { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true });
+            using var doc = JsonDocument.Parse(json, new JsonDocumentOptions { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true });
+            root = doc.RootElement.Clone();
         }
         catch (JsonException e)
         {
-            throw new SceneLoadException($"Scene document '{documentName}' is not valid JSON: {e.Message}", e);
+            var objectPath = JsonErrorLocator.ObjectPathAt(json, rootIsSpec: false);
+            var where = objectPath is null ? string.Empty : $", object '{objectPath}',";
+            throw new SceneLoadException($"Scene document '{documentName}'{where} is not valid JSON: {e.Message}", e);
         }
 
-        var root = doc.RootElement;
         if (root.ValueKind != JsonValueKind.Object || !root.TryGetProperty("objects", out var objects) || objects.ValueKind != JsonValueKind.Array)
         {
             throw new SceneLoadException($"Scene document '{documentName}' has no \"objects\" array.");
         }
 
         var name = root.TryGetProperty("name", out var n) && n.ValueKind == JsonValueKind.String ? n.GetString()! : documentName;
-        return new SceneDocument(name, objects.Clone());
+        return new SceneDocument(name, documentName, objects);
     }
 
     public static SceneDocument Load(string path) => Parse(File.ReadAllText(path), path);
 
     internal void Build(Scene scene)
     {
-        var builder = new ObjectTreeBuilder(Name);
+        var builder = new ObjectTreeBuilder(m_DocumentName);
         var roots = m_Objects.EnumerateArray().Select(spec => builder.CreateTree(spec, null)).ToList();
         builder.ApplyFields();
         foreach (var root in roots)

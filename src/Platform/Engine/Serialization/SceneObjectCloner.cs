@@ -7,8 +7,18 @@ namespace Platform.Engine;
 internal static class SceneObjectCloner
 {
     public static SceneObject Clone(SceneObject source, Transform? parent)
+        => Clone(source, parent, new Dictionary<EngineObject, EngineObject>(ReferenceEqualityComparer.Instance));
+
+    /// <summary>Copies the tree of a component's scene object and gives the copy of that very component.</summary>
+    public static Component CloneFor(Component component, Transform? parent)
     {
         var map = new Dictionary<EngineObject, EngineObject>(ReferenceEqualityComparer.Instance);
+        Clone(component.SceneObject, parent, map);
+        return (Component)map[component];
+    }
+
+    private static SceneObject Clone(SceneObject source, Transform? parent, Dictionary<EngineObject, EngineObject> map)
+    {
         var root = CloneObjects(source, map);
         foreach (var (original, copy) in map)
         {
@@ -92,6 +102,14 @@ internal static class SceneObjectCloner
         {
             case EngineObject eo:
                 return map.TryGetValue(eo, out var mapped) ? mapped : eo;
+            case Array array when array.Rank == 1:
+                var copiedArray = Array.CreateInstance(array.GetType().GetElementType()!, array.Length);
+                for (var i = 0; i < array.Length; i++)
+                {
+                    copiedArray.SetValue(CopyValue(array.GetValue(i), map), i);
+                }
+
+                return copiedArray;
             case IList list when value.GetType().IsGenericType:
                 var copy = (IList)Activator.CreateInstance(value.GetType())!;
                 foreach (var item in list)

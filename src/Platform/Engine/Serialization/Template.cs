@@ -24,7 +24,9 @@ public sealed class Template : EngineObject
         }
         catch (JsonException e)
         {
-            throw new SceneLoadException($"Template '{name}' is not valid JSON: {e.Message}", e);
+            var objectPath = JsonErrorLocator.ObjectPathAt(json, rootIsSpec: true);
+            var where = objectPath is null ? string.Empty : $", object '{objectPath}',";
+            throw new SceneLoadException($"Template '{name}'{where} is not valid JSON: {e.Message}", e);
         }
 
         if (root.ValueKind == JsonValueKind.Object && root.TryGetProperty("objects", out var objects))
@@ -47,7 +49,7 @@ public sealed class Template : EngineObject
 
     internal SceneObject Instantiate(Transform? parent)
     {
-        var builder = new ObjectTreeBuilder(Name);
+        var builder = new ObjectTreeBuilder(Name, "Template");
         var root = builder.CreateTree(m_Root, null);
         builder.ApplyFields();
         if (parent is null)

@@ -1,16 +1,68 @@
+using System.Numerics;
 using Platform.Engine;
+using Platform.Framework.Log;
+using Platform.Framework.UI;
 
 namespace Platform.Framework;
 
-/// <summary>The framework's UI component: keeps the form objects under its child "UI Form Instances".</summary>
-public sealed class UIComponent : FrameworkComponent
+/// <summary>
+/// The framework's UI component: owns the UI manager module, keeps the form objects under its child
+/// "UI Form Instances", and creates the form helper and the UI groups that its scene settings name.
+/// </summary>
+/// <remarks>It updates nothing itself: the manager is a module that the framework updates each frame.</remarks>
+public sealed partial class UIComponent : FrameworkComponent
 {
     public const string InstanceRootName = "UI Form Instances";
+
+    private UIManager? m_UIManager;
 
     [SerializeField]
     private Transform? m_InstanceRoot;
 
+    [SerializeField]
+    private string m_UIFormHelperTypeName = typeof(DefaultUIFormHelper).FullName!;
+
+    [SerializeField]
+    private UIFormHelperBase? m_CustomUIFormHelper = null;
+
+    [SerializeField]
+    private string m_UIGroupHelperTypeName = typeof(DefaultUIGroupHelper).FullName!;
+
+    [SerializeField]
+    private UIGroupHelperBase? m_CustomUIGroupHelper = null;
+
+    [SerializeField]
+    private UIGroupSetting[] m_UIGroups = [];
+
     public Transform? InstanceRoot => m_InstanceRoot;
+
+    public int UIGroupCount => Manager.UIGroupCount;
+
+    /// <summary>Replaces the loader of form assets (packaged templates by default).</summary>
+    public void SetAssetLoader(IUIFormAssetLoader assetLoader) => Manager.SetAssetLoader(assetLoader);
+
+    /// <summary>Adds a group whose helper is made from the group helper type that the scene settings name.</summary>
+    /// <returns>False when the name exists already or no helper could be made.</returns>
+    public bool AddUIGroup(string uiGroupName, int depth = 0)
+    {
+        if (Manager.HasUIGroup(uiGroupName))
+        {
+            return false;
+        }
+
+        var helper = Helper.CreateHelper(m_UIGroupHelperTypeName, m_CustomUIGroupHelper, Manager.UIGroupCount);
+        if (helper is null)
+        {
+            GameLog.Error("Can not create UI group helper.");
+            return false;
+        }
+
+        helper.SceneObject.Name = $"UI Group - {uiGroupName}";
+        helper.SceneObject.Layer = Layers.UI;
+        helper.Transform.SetParent(m_InstanceRoot);
+        helper.Transform.LocalScale = Vector3.One;
+        return Manager.AddUIGroup(uiGroupName, depth, helper);
+    }
 
     protected override void Awake()
     {
@@ -26,5 +78,42 @@ public sealed class UIComponent : FrameworkComponent
             root.Transform.SetParent(Transform);
             m_InstanceRoot = root.Transform;
         }
+
+        m_UIManager = new UIManager();
+        FrameworkEntry.RegisterModule(m_UIManager);
+        var loader = new PackagedUIFormAssetLoader();
+        FrameworkEntry.RegisterModule(loader);
+        m_UIManager.SetAssetLoader(loader);
+
+        var formHelper = Helper.CreateHelper(m_UIFormHelperTypeName, m_CustomUIFormHelper);
+        if (formHelper is null)
+        {
+            GameLog.Error("Can not create UI form helper.");
+        }
+        else
+        {
+            formHelper.SceneObject.Name = "UI Form Helper";
+            formHelper.Transform.SetParent(Transform);
+            formHelper.Transform.LocalScale = Vector3.One;
+            m_UIManager.SetUIFormHelper(formHelper);
+        }
+
+        foreach (var group in m_UIGroups)
+        {
+            if (!AddUIGroup(group.Name, group.Depth))
+            {
+                GameLog.Warning("Add UI group '{0}' failure.", group.Name);
+            }
+        }
+    }
+
+    private UIManager Manager => m_UIManager ?? throw new FrameworkException("The UI component has not been created yet.");
+
+    /// <summary>A group that the scene settings ask for.</summary>
+    private sealed class UIGroupSetting
+    {
+        public string Name { get; set; } = string.Empty;
+
+        public int Depth { get; set; }
     }
 }

@@ -1,0 +1,50 @@
+using System.Numerics;
+using Platform.Engine.UI;
+
+namespace Platform.Engine.Input;
+
+/// <summary>Finds the graphics under a canvas point, the topmost (last drawn) first.</summary>
+/// <remarks>
+/// A graphic can be hit when it is a raycast target, its nearest canvas carries an active graphic raycaster, and
+/// no canvas group above it lets the pointer through. Transparent graphics still catch the pointer.
+/// </remarks>
+public static class UIRaycaster
+{
+    public static Graphic? Raycast(Vector2 canvasPoint) => RaycastAll(canvasPoint).FirstOrDefault();
+
+    public static IReadOnlyList<Graphic> RaycastAll(Vector2 canvasPoint)
+    {
+        var graphics = CanvasGraphics.Collect();
+        var hits = new List<Graphic>();
+        for (var i = graphics.Count - 1; i >= 0; i--)
+        {
+            var item = graphics[i];
+            if (item.Graphic.RaycastTarget && item.BlocksRaycasts && item.Rect.Contains(canvasPoint) && HasRaycaster(item.Canvas))
+            {
+                hits.Add(item.Graphic);
+            }
+        }
+
+        return hits;
+    }
+
+    /// <summary>The button that a hit on <paramref name="graphic"/> reaches: on its object or the nearest ancestor.</summary>
+    public static Button? ButtonOf(Graphic? graphic)
+    {
+        for (var t = graphic?.Transform; t is not null; t = t.Parent)
+        {
+            foreach (var button in t.SceneObject.GetComponents<Button>())
+            {
+                if (button.IsActiveAndEnabled)
+                {
+                    return button;
+                }
+            }
+        }
+
+        return null;
+    }
+
+    private static bool HasRaycaster(Canvas canvas)
+        => canvas.SceneObject.GetComponents<GraphicRaycaster>().Any(r => r.IsActiveAndEnabled);
+}

@@ -1,0 +1,8 @@
+namespace Platform.Engine.Testing;
+
+public enum DrawCommandKind
+{
+    Rect,
+    Texture,
+    Text,
+}

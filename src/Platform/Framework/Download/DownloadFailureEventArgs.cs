@@ -1,0 +1,31 @@
+using Platform.Framework.Event;
+
+namespace Platform.Framework.Download;
+
+/// <summary>A download ended without a file; the target path is as it was before the download.</summary>
+public sealed class DownloadFailureEventArgs : GameEventArgs
+{
+    public static readonly int EventId = typeof(DownloadFailureEventArgs).GetHashCode();
+
+    public DownloadFailureEventArgs(int serialId, string downloadPath, string downloadUri, string errorMessage, object? userData)
+    {
+        SerialId = serialId;
+        DownloadPath = downloadPath;
+        DownloadUri = downloadUri;
+        ErrorMessage = errorMessage;
+        UserData = userData;
+    }
+
+    public override int Id => EventId;
+
+    public int SerialId { get; }
+
+    public string DownloadPath { get; }
+
+    public string DownloadUri { get; }
+
+    /// <summary>"HTTP/1.1 404 Not Found" for an error status, "Received no data in response" for an empty body, else the cause.</summary>
+    public string ErrorMessage { get; }
+
+    public object? UserData { get; }
+}

@@ -1,0 +1,143 @@
+using System.Buffers;
+using System.Globalization;
+using System.Net;
+using System.Net.Http.Headers;
+
+namespace Platform.Framework.Download;
+
+public sealed partial class DownloadManager
+{
+    private const int BufferSize = 128 * 1024;
+
+    // Never throws: every outcome becomes a notice, except a stop by Dispose, which reports nothing.
+    private async Task TransferAsync(DownloadTask task)
+    {
+        var timeout = TimeSpan.FromSeconds(Timeout);
+        using var idle = CancellationTokenSource.CreateLinkedTokenSource(m_Shutdown.Token);
+        try
+        {
+            var resumeFrom = File.Exists(task.TempPath) ? new FileInfo(task.TempPath).Length : 0;
+            task.CurrentLength = resumeFrom;
+            m_Notices.Enqueue(new DownloadNotice(DownloadNoticeKind.Started, task, resumeFrom, null));
+            idle.CancelAfter(timeout);
+            var length = await FetchAsync(task, idle, timeout).ConfigureAwait(false);
+            m_Notices.Enqueue(new DownloadNotice(DownloadNoticeKind.Succeeded, task, length, null));
+        }
+        catch (OperationCanceledException) when (m_Shutdown.IsCancellationRequested)
+        {
+        }
+        catch (OperationCanceledException) when (idle.IsCancellationRequested)
+        {
+            var message = string.Format(CultureInfo.InvariantCulture,
+                "The operation has timed out: no data received for {0} seconds.", timeout.TotalSeconds);
+            m_Notices.Enqueue(new DownloadNotice(DownloadNoticeKind.Failed, task, 0, message));
+        }
+        catch (Exception e)
+        {
+            m_Notices.Enqueue(new DownloadNotice(DownloadNoticeKind.Failed, task, 0, e.Message));
+        }
+    }
+
+    private async Task<long> FetchAsync(DownloadTask task, CancellationTokenSource idle, TimeSpan timeout)
+    {
+        var directory = Path.GetDirectoryName(Path.GetFullPath(task.DownloadPath));
+        if (!string.IsNullOrEmpty(directory))
+        {
+            Directory.CreateDirectory(directory);
+        }
+
+        // The second round starts over after the server could not serve the range asked for.
+        for (var round = 0; round < 2; round++)
+        {
+            var offset = File.Exists(task.TempPath) ? new FileInfo(task.TempPath).Length : 0;
+            using var request = new HttpRequestMessage(HttpMethod.Get, task.DownloadUri);
+            if (offset > 0)
+            {
+                request.Headers.Range = new RangeHeaderValue(offset, null);
+            }
+
+            using var response = await m_Client
+                .SendAsync(request, HttpCompletionOption.ResponseHeadersRead, idle.Token)
+                .ConfigureAwait(false);
+            if (offset > 0 && response.StatusCode == HttpStatusCode.RequestedRangeNotSatisfiable)
+            {
+                File.Delete(task.TempPath);
+                continue;
+            }
+
+            if (!response.IsSuccessStatusCode)
+            {
+                File.Delete(task.TempPath);
+                throw new DownloadFailedException(DownloadHttp.StatusLine(response));
+            }
+
+            long? total;
+            var append = offset > 0 && response.StatusCode == HttpStatusCode.PartialContent;
+            if (append)
+            {
+                var range = response.Content.Headers.ContentRange;
+                if (range?.From != offset)
+                {
+                    File.Delete(task.TempPath);
+                    continue;
+                }
+
+                total = range.Length ?? offset + response.Content.Headers.ContentLength;
+            }
+            else
+            {
+                offset = 0;
+                total = response.Content.Headers.ContentLength;
+            }
+
+            task.CurrentLength = offset;
+            var received = await CopyBodyAsync(task, response, append, idle, timeout).ConfigureAwait(false);
+            var length = offset + received;
+            if (length == 0)
+            {
+                File.Delete(task.TempPath);
+                throw new DownloadFailedException("Received no data in response");
+            }
+
+            if (total is { } announced && length != announced)
+            {
+                File.Delete(task.TempPath);
+                throw new DownloadFailedException(string.Format(CultureInfo.InvariantCulture,
+                    "Received {0} bytes, {1} were announced.", length, announced));
+            }
+
+            File.Move(task.TempPath, task.DownloadPath, overwrite: true);
+            return length;
+        }
+
+        throw new DownloadFailedException("The server did not serve the requested range.");
+    }
+
+    private async Task<long> CopyBodyAsync(
+        DownloadTask task, HttpResponseMessage response, bool append, CancellationTokenSource idle, TimeSpan timeout)
+    {
+        var buffer = ArrayPool<byte>.Shared.Rent(BufferSize);
+        try
+        {
+            long received = 0;
+            await using var file = new FileStream(task.TempPath, append ? FileMode.Append : FileMode.Create,
+                FileAccess.Write, FileShare.Read, bufferSize: 0, FileOptions.Asynchronous);
+            await using var body = await response.Content.ReadAsStreamAsync(idle.Token).ConfigureAwait(false);
+            int read;
+            while ((read = await body.ReadAsync(buffer.AsMemory(0, BufferSize), idle.Token).ConfigureAwait(false)) > 0)
+            {
+                idle.CancelAfter(timeout);
+                await file.WriteAsync(buffer.AsMemory(0, read), idle.Token).ConfigureAwait(false);
+                received += read;
+                task.CurrentLength += read;
+                Interlocked.Add(ref m_ReceivedBytes, read);
+            }
+
+            return received;
+        }
+        finally
+        {
+            ArrayPool<byte>.Shared.Return(buffer);
+        }
+    }
+}

@@ -1,0 +1,149 @@
+using System.Collections.Concurrent;
+using Platform.Framework.Event;
+
+namespace Platform.Framework.Download;
+
+/// <summary>
+/// Downloads files over HTTP, several at once. Each file is streamed to a temporary file beside its target
+/// (<c>target + ".download"</c>) and moved into place only when complete and of the announced length; a later
+/// download of the same path resumes that temporary file with a range request where the server allows it.
+/// </summary>
+/// <remarks>
+/// Public members are for the main thread. Transfers run on the thread pool and hand their results back through
+/// a queue that <see cref="Update"/> drains, so every event reaches the sink on the thread that calls Update,
+/// per download in the order start, update*, then success or failure.
+/// A failure never touches the target path. The temporary file stays for a later resume only when the transfer
+/// broke (connection lost, time-out); it is deleted after an error status, an empty or wrongly sized body.
+/// </remarks>
+public sealed partial class DownloadManager : IDisposable, IAsyncDisposable
+{
+    public const string TempExtension = ".download";
+
+    private readonly Action<object, GameEventArgs> m_EventSink;
+    private readonly HttpClient m_Client;
+    private readonly object m_Gate = new();
+    private readonly Queue<DownloadTask> m_Waiting = new();
+    private readonly HashSet<Task> m_Workers = new();
+    private readonly ConcurrentQueue<DownloadNotice> m_Notices = new();
+    private readonly List<DownloadTask> m_Started = new();
+    private readonly HashSet<string> m_ActivePaths = new(StringComparer.Ordinal);
+    private readonly DownloadSpeedMeter m_SpeedMeter = new(1f);
+    private readonly CancellationTokenSource m_Shutdown = new();
+    private int m_ActiveWorkers;
+    private int m_MaxConcurrency = 4;
+    private float m_Timeout = 30f;
+    private long m_ReceivedBytes;
+    private int m_NextSerialId;
+    private bool m_Disposed;
+
+    /// <param name="eventSink">Receives every download event on the main thread; the component passes its event pool's Fire.</param>
+    public DownloadManager(Action<object, GameEventArgs> eventSink)
+        : this(eventSink, DownloadHttp.SharedClient)
+    {
+    }
+
+    /// <param name="eventSink">Receives every download event on the main thread.</param>
+    /// <param name="client">The client to send requests with; not disposed by the manager.</param>
+    public DownloadManager(Action<object, GameEventArgs> eventSink, HttpClient client)
+    {
+        m_EventSink = eventSink ?? throw new ArgumentNullException(nameof(eventSink));
+        m_Client = client ?? throw new ArgumentNullException(nameof(client));
+    }
+
+    /// <summary>How many transfers run at once; at least 1.</summary>
+    public int MaxConcurrency
+    {
+        get => Volatile.Read(ref m_MaxConcurrency);
+        set => Volatile.Write(ref m_MaxConcurrency, value >= 1 ? value : throw new ArgumentOutOfRangeException(nameof(value)));
+    }
+
+    /// <summary>Seconds without a received byte after which a transfer fails; also bounds connecting and the answer's headers.</summary>
+    public float Timeout
+    {
+        get => Volatile.Read(ref m_Timeout);
+        set => Volatile.Write(ref m_Timeout, value > 0f ? value : throw new ArgumentOutOfRangeException(nameof(value)));
+    }
+
+    /// <summary>Bytes per second received over about the last second of frame time.</summary>
+    public float CurrentSpeed => m_SpeedMeter.Speed;
+
+    /// <summary>Downloads added and not yet reported as finished.</summary>
+    public int TotalCount => m_ActivePaths.Count;
+
+    /// <summary>Queues a download; it starts on a later <see cref="Update"/>.</summary>
+    /// <returns>The download's serial id, counting from 1.</returns>
+    public int AddDownload(string downloadPath, string downloadUri, object? userData)
+        => AddDownload(downloadPath, downloadUri, userData, null);
+
+    /// <summary>Queues a download whose events also go to <paramref name="callbacks"/>.</summary>
+    /// <exception cref="FrameworkException">The path is already being downloaded.</exception>
+    public int AddDownload(string downloadPath, string downloadUri, object? userData, DownloadCallbacks? callbacks)
+    {
+        ObjectDisposedException.ThrowIf(m_Disposed, this);
+        ArgumentException.ThrowIfNullOrEmpty(downloadPath);
+        ArgumentException.ThrowIfNullOrEmpty(downloadUri);
+        if (!Uri.TryCreate(downloadUri, UriKind.Absolute, out _))
+        {
+            throw new ArgumentException($"Download uri '{downloadUri}' is not an absolute URI.", nameof(downloadUri));
+        }
+
+        // Two transfers into one temporary file would interleave their bytes.
+        var fullPath = Path.GetFullPath(downloadPath);
+        if (!m_ActivePaths.Add(fullPath))
+        {
+            throw new FrameworkException($"Download path '{downloadPath}' is already being downloaded.");
+        }
+
+        var task = new DownloadTask(++m_NextSerialId, downloadPath, downloadUri, userData, callbacks);
+        lock (m_Gate)
+        {
+            m_Waiting.Enqueue(task);
+        }
+
+        return task.SerialId;
+    }
+
+    /// <summary>Starts queued downloads and delivers the events that arrived since the last call. Main thread.</summary>
+    public void Update(float elapseSeconds, float realElapseSeconds)
+    {
+        if (m_Disposed)
+        {
+            return;
+        }
+
+        StartWaiting();
+        DeliverNotices();
+        m_SpeedMeter.Sample(realElapseSeconds, Interlocked.Read(ref m_ReceivedBytes));
+    }
+
+    /// <summary>Stops every transfer without events; temporary files stay for a later resume.</summary>
+    public void Dispose()
+    {
+        if (m_Disposed)
+        {
+            return;
+        }
+
+        m_Disposed = true;
+        lock (m_Gate)
+        {
+            m_Waiting.Clear();
+        }
+
+        m_Shutdown.Cancel();
+        m_Notices.Clear();
+    }
+
+    /// <summary>Like <see cref="Dispose"/>, and completes once every transfer has closed its files.</summary>
+    public async ValueTask DisposeAsync()
+    {
+        Dispose();
+        Task[] workers;
+        lock (m_Gate)
+        {
+            workers = m_Workers.ToArray();
+        }
+
+        await Task.WhenAll(workers).ConfigureAwait(false);
+    }
+}

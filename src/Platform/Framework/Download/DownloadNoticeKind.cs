@@ -1,0 +1,8 @@
+namespace Platform.Framework.Download;
+
+internal enum DownloadNoticeKind
+{
+    Started,
+    Succeeded,
+    Failed,
+}

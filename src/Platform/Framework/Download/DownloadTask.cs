@@ -1,0 +1,37 @@
+namespace Platform.Framework.Download;
+
+/// <summary>One queued or running download. The worker writes <see cref="CurrentLength"/>; the main thread reads it.</summary>
+internal sealed class DownloadTask
+{
+    private long m_CurrentLength;
+
+    public DownloadTask(int serialId, string downloadPath, string downloadUri, object? userData, DownloadCallbacks? callbacks)
+    {
+        SerialId = serialId;
+        DownloadPath = downloadPath;
+        DownloadUri = downloadUri;
+        UserData = userData;
+        Callbacks = callbacks;
+    }
+
+    public int SerialId { get; }
+
+    public string DownloadPath { get; }
+
+    public string DownloadUri { get; }
+
+    public object? UserData { get; }
+
+    public DownloadCallbacks? Callbacks { get; }
+
+    public string TempPath => DownloadPath + DownloadManager.TempExtension;
+
+    public long CurrentLength
+    {
+        get => Interlocked.Read(ref m_CurrentLength);
+        set => Interlocked.Exchange(ref m_CurrentLength, value);
+    }
+
+    /// <summary>Main thread only: the length last announced by an event.</summary>
+    public long ReportedLength { get; set; }
+}

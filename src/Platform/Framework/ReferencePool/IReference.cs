@@ -1,0 +1,7 @@
+namespace Platform.Framework.ReferencePool;
+
+/// <summary>A record that a reference pool can hand out again; <see cref="Clear"/> runs when it goes back.</summary>
+public interface IReference
+{
+    void Clear();
+}

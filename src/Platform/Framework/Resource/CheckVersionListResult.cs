@@ -1,0 +1,10 @@
+namespace Platform.Framework.Resource;
+
+public enum CheckVersionListResult
+{
+    /// <summary>The local version list is of the latest internal resource version.</summary>
+    Updated = 0,
+
+    /// <summary>The version list must be fetched with <see cref="ResourceManager.UpdateVersionList"/>.</summary>
+    NeedUpdate,
+}

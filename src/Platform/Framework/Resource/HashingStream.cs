@@ -1,0 +1,120 @@
+using System.IO.Hashing;
+
+namespace Platform.Framework.Resource;
+
+/// <summary>
+/// A pass-through stream that counts and CRC32-hashes every byte written to or read from it, so a file is
+/// hashed while it is copied instead of in a second pass.
+/// </summary>
+public sealed class HashingStream : Stream
+{
+    private readonly Stream m_Inner;
+    private readonly bool m_LeaveOpen;
+    private readonly Crc32 m_Crc = new();
+
+    public HashingStream(Stream inner, bool leaveOpen = false)
+    {
+        m_Inner = inner;
+        m_LeaveOpen = leaveOpen;
+    }
+
+    /// <summary>Bytes passed through so far.</summary>
+    public long Count { get; private set; }
+
+    /// <summary>CRC32 of the bytes passed through so far, as a signed 32-bit integer.</summary>
+    public int HashCode => unchecked((int)m_Crc.GetCurrentHashAsUInt32());
+
+    public override bool CanRead => m_Inner.CanRead;
+
+    public override bool CanSeek => false;
+
+    public override bool CanWrite => m_Inner.CanWrite;
+
+    public override long Length => throw new NotSupportedException();
+
+    public override long Position
+    {
+        get => Count;
+        set => throw new NotSupportedException();
+    }
+
+    /// <summary>Length and CRC32 of a whole file, streamed.</summary>
+    public static async Task<(long Length, int HashCode)> HashFileAsync(string path, CancellationToken cancellationToken = default)
+    {
+        await using var file = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read,
+            bufferSize: 0, FileOptions.Asynchronous | FileOptions.SequentialScan);
+        await using var hashing = new HashingStream(file);
+        await hashing.CopyToAsync(Null, 128 * 1024, cancellationToken).ConfigureAwait(false);
+        return (hashing.Count, hashing.HashCode);
+    }
+
+    public override int Read(byte[] buffer, int offset, int count) => Read(buffer.AsSpan(offset, count));
+
+    public override int Read(Span<byte> buffer)
+    {
+        var read = m_Inner.Read(buffer);
+        Append(buffer[..read]);
+        return read;
+    }
+
+    public override async ValueTask<int> ReadAsync(Memory<byte> buffer, CancellationToken cancellationToken = default)
+    {
+        var read = await m_Inner.ReadAsync(buffer, cancellationToken).ConfigureAwait(false);
+        Append(buffer.Span[..read]);
+        return read;
+    }
+
+    public override Task<int> ReadAsync(byte[] buffer, int offset, int count, CancellationToken cancellationToken)
+        => ReadAsync(buffer.AsMemory(offset, count), cancellationToken).AsTask();
+
+    public override void Write(byte[] buffer, int offset, int count) => Write(buffer.AsSpan(offset, count));
+
+    public override void Write(ReadOnlySpan<byte> buffer)
+    {
+        m_Inner.Write(buffer);
+        Append(buffer);
+    }
+
+    public override async ValueTask WriteAsync(ReadOnlyMemory<byte> buffer, CancellationToken cancellationToken = default)
+    {
+        await m_Inner.WriteAsync(buffer, cancellationToken).ConfigureAwait(false);
+        Append(buffer.Span);
+    }
+
+    public override Task WriteAsync(byte[] buffer, int offset, int count, CancellationToken cancellationToken)
+        => WriteAsync(buffer.AsMemory(offset, count), cancellationToken).AsTask();
+
+    public override void Flush() => m_Inner.Flush();
+
+    public override Task FlushAsync(CancellationToken cancellationToken) => m_Inner.FlushAsync(cancellationToken);
+
+    public override long Seek(long offset, SeekOrigin origin) => throw new NotSupportedException();
+
+    public override void SetLength(long value) => throw new NotSupportedException();
+
+    protected override void Dispose(bool disposing)
+    {
+        if (disposing && !m_LeaveOpen)
+        {
+            m_Inner.Dispose();
+        }
+
+        base.Dispose(disposing);
+    }
+
+    public override async ValueTask DisposeAsync()
+    {
+        if (!m_LeaveOpen)
+        {
+            await m_Inner.DisposeAsync().ConfigureAwait(false);
+        }
+
+        await base.DisposeAsync().ConfigureAwait(false);
+    }
+
+    private void Append(ReadOnlySpan<byte> bytes)
+    {
+        m_Crc.Append(bytes);
+        Count += bytes.Length;
+    }
+}

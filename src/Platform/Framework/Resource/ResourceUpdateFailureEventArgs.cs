@@ -1,0 +1,33 @@
+using Platform.Framework.Event;
+
+namespace Platform.Framework.Resource;
+
+/// <summary>
+/// A try of a resource failed. While <see cref="RetryCount"/> is below <see cref="TotalRetryCount"/> the
+/// resource is requested again; at equal, the failure is final.
+/// </summary>
+public sealed class ResourceUpdateFailureEventArgs : GameEventArgs
+{
+    public static readonly int EventId = typeof(ResourceUpdateFailureEventArgs).GetHashCode();
+
+    public ResourceUpdateFailureEventArgs(string name, string downloadUri, int retryCount, int totalRetryCount, string errorMessage)
+    {
+        Name = name;
+        DownloadUri = downloadUri;
+        RetryCount = retryCount;
+        TotalRetryCount = totalRetryCount;
+        ErrorMessage = errorMessage;
+    }
+
+    public override int Id => EventId;
+
+    public string Name { get; }
+
+    public string DownloadUri { get; }
+
+    public int RetryCount { get; }
+
+    public int TotalRetryCount { get; }
+
+    public string ErrorMessage { get; }
+}

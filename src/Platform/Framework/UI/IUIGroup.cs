@@ -1,0 +1,27 @@
+namespace Platform.Framework.UI;
+
+/// <summary>A UI group: an ordered stack of open forms drawn at the group's depth.</summary>
+public interface IUIGroup
+{
+    string Name { get; }
+
+    /// <summary>Setting it moves the group's helper and re-layers its forms.</summary>
+    int Depth { get; set; }
+
+    /// <summary>A paused group pauses and covers all its forms.</summary>
+    bool Pause { get; set; }
+
+    int UIFormCount { get; }
+
+    /// <summary>The form on top (the one opened or refocused last), or null.</summary>
+    UIForm? CurrentUIForm { get; }
+
+    IUIGroupHelper Helper { get; }
+
+    bool HasUIForm(int serialId);
+
+    UIForm? GetUIForm(int serialId);
+
+    /// <summary>The forms from top to bottom.</summary>
+    UIForm[] GetAllUIForms();
+}

@@ -1,0 +1,90 @@
+using Platform.Engine;
+using Platform.Framework.Log;
+
+namespace Platform.Framework.UI;
+
+/// <summary>
+/// The framework's record of an open form, on the form's scene object beside its logic. The UI manager drives
+/// it and it passes each hook on to <see cref="Logic"/>.
+/// </summary>
+public sealed class UIForm : Behaviour
+{
+    private int m_SerialId;
+    private string m_UIFormAssetName = string.Empty;
+    private IUIGroup? m_UIGroup;
+    private int m_DepthInUIGroup;
+    private bool m_PauseCoveredUIForm = true;
+    private UIFormLogic? m_Logic;
+
+    /// <summary>Unique for each open request of the run; 0 once recycled.</summary>
+    public int SerialId => m_SerialId;
+
+    public string UIFormAssetName => m_UIFormAssetName;
+
+    public IUIGroup? UIGroup => m_UIGroup;
+
+    /// <summary>Place in the group: the top form has the number of forms in the group, the bottom one 1.</summary>
+    public int DepthInUIGroup => m_DepthInUIGroup;
+
+    /// <summary>Whether this form pauses the forms below it in its group.</summary>
+    public bool PauseCoveredUIForm => m_PauseCoveredUIForm;
+
+    public UIFormLogic? Logic => m_Logic;
+
+    /// <summary>Whether the form's logic plays its show animation (a scale pop) when it opens.</summary>
+    public bool ShowAnimation { get; set; }
+
+    internal object? Asset { get; set; }
+
+    internal object? Instance { get; set; }
+
+    internal void OnInit(int serialId, string assetName, IUIGroup uiGroup, bool pauseCoveredUIForm, bool showAnimation, object? userData)
+    {
+        m_SerialId = serialId;
+        m_UIFormAssetName = assetName;
+        m_UIGroup = uiGroup;
+        m_DepthInUIGroup = 0;
+        m_PauseCoveredUIForm = pauseCoveredUIForm;
+        ShowAnimation = showAnimation;
+
+        m_Logic = GetComponent<UIFormLogic>();
+        if (m_Logic is null)
+        {
+            GameLog.Error("UI form '{0}' can not get UI form logic.", assetName);
+            return;
+        }
+
+        m_Logic.AttachRecord(this);
+        m_Logic.InvokeInit(userData);
+    }
+
+    internal void OnRecycle()
+    {
+        m_Logic?.InvokeRecycle();
+        m_SerialId = 0;
+        m_DepthInUIGroup = 0;
+        m_PauseCoveredUIForm = true;
+    }
+
+    internal void OnOpen(object? userData) => m_Logic?.InvokeOpen(userData);
+
+    internal void OnClose(bool isShutdown, object? userData) => m_Logic?.InvokeClose(isShutdown, userData);
+
+    internal void OnPause() => m_Logic?.InvokePause();
+
+    internal void OnResume() => m_Logic?.InvokeResume();
+
+    internal void OnCover() => m_Logic?.InvokeCover();
+
+    internal void OnReveal() => m_Logic?.InvokeReveal();
+
+    internal void OnRefocus(object? userData) => m_Logic?.InvokeRefocus(userData);
+
+    internal void OnUpdate(float elapseSeconds, float realElapseSeconds) => m_Logic?.InvokeUpdate(elapseSeconds, realElapseSeconds);
+
+    internal void OnDepthChanged(int uiGroupDepth, int depthInUIGroup)
+    {
+        m_DepthInUIGroup = depthInUIGroup;
+        m_Logic?.InvokeDepthChanged(uiGroupDepth, depthInUIGroup);
+    }
+}

@@ -1,0 +1,27 @@
+using System.Text.Json;
+
+namespace Platform.Framework.Utility;
+
+/// <summary>The framework's JSON reader: text to a record by member name, public fields included.</summary>
+public static class JsonUtility
+{
+    private static readonly JsonSerializerOptions s_Options = new()
+    {
+        IncludeFields = true,
+        ReadCommentHandling = JsonCommentHandling.Skip,
+        AllowTrailingCommas = true,
+    };
+
+    /// <summary>The record, or null for the JSON text "null"; malformed text is a <see cref="FrameworkException"/>.</summary>
+    public static T? ToObject<T>(string json) where T : class
+    {
+        try
+        {
+            return JsonSerializer.Deserialize<T>(json, s_Options);
+        }
+        catch (JsonException e)
+        {
+            throw new FrameworkException($"Can not convert to JSON with exception '{e.Message}'.", e);
+        }
+    }
+}

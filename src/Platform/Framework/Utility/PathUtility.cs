@@ -1,0 +1,8 @@
+namespace Platform.Framework.Utility;
+
+/// <summary>The framework's path normalisation.</summary>
+public static class PathUtility
+{
+    /// <summary>The path with every backslash turned into a forward slash; null stays null.</summary>
+    public static string? GetRegularPath(string? path) => path?.Replace('\\', '/');
+}

@@ -1,0 +1,181 @@
+using System.Text;
+using Platform.Engine;
+using Raylib_cs;
+using EngineFont = Platform.Engine.Font;
+using RlFont = Raylib_cs.Font;
+
+namespace Platform.Window;
+
+/// <summary>
+/// Raylib fonts made from the engine's font files. Raylib rasterises only the codepoints it is given, so each font
+/// keeps the set its texts have needed so far, and an atlas (one per pixel size) is rebuilt when the set grows.
+/// </summary>
+/// <remarks>Atlases replaced during a frame are freed after it, when no queued draw refers to them any more.</remarks>
+internal sealed class FontCache : IDisposable
+{
+    private const int MaxAtlases = 32;
+
+    private readonly Dictionary<EngineFont, Face> m_Faces = new(ReferenceEqualityComparer.Instance);
+    private readonly Dictionary<(EngineFont Font, int Size), Atlas> m_Atlases = new();
+    private readonly List<RlFont> m_Retired = new();
+    private int m_Frame;
+
+    /// <summary>The font at <paramref name="pixelSize"/> with every glyph of <paramref name="text"/>; null when it cannot be loaded (reported once).</summary>
+    public RlFont? Get(EngineFont font, int pixelSize, string text)
+    {
+        if (!m_Faces.TryGetValue(font, out var face))
+        {
+            face = new Face();
+            m_Faces[font] = face;
+        }
+
+        if (face.Failed)
+        {
+            return null;
+        }
+
+        foreach (var rune in text.EnumerateRunes())
+        {
+            if (rune.Value >= 32 && face.Codepoints.Add(rune.Value))
+            {
+                face.Version++;
+            }
+        }
+
+        var key = (font, pixelSize);
+        if (!m_Atlases.TryGetValue(key, out var atlas) || atlas.Version != face.Version)
+        {
+            var codepoints = face.Codepoints.ToArray();
+            var loaded = Load(font, pixelSize, codepoints, out var why);
+            if (loaded is null)
+            {
+                face.Failed = true;
+                EngineLog.LogError($"Font '{font.Name}' ({font.FilePath ?? "loaded from memory"}) cannot be used: {why}. Its texts are drawn with the built-in font.");
+                return null;
+            }
+
+            if (atlas is not null)
+            {
+                m_Retired.Add(atlas.Font);
+            }
+
+            atlas = new Atlas(loaded.Value, face.Version);
+            m_Atlases[key] = atlas;
+        }
+
+        atlas.LastUsed = m_Frame;
+        return atlas.Font;
+    }
+
+    /// <summary>After a frame has been shown: frees replaced atlases, and the oldest when there are too many.</summary>
+    public void EndFrame()
+    {
+        foreach (var font in m_Retired)
+        {
+            Raylib.UnloadFont(font);
+        }
+
+        m_Retired.Clear();
+        if (m_Atlases.Count > MaxAtlases)
+        {
+            foreach (var (key, atlas) in m_Atlases.Where(p => p.Value.LastUsed < m_Frame).OrderBy(p => p.Value.LastUsed).Take(m_Atlases.Count - MaxAtlases).ToList())
+            {
+                Raylib.UnloadFont(atlas.Font);
+                m_Atlases.Remove(key);
+            }
+        }
+
+        foreach (var (font, _) in m_Faces.Where(p => p.Key.IsDestroyed).ToList())
+        {
+            foreach (var (key, atlas) in m_Atlases.Where(p => ReferenceEquals(p.Key.Font, font)).ToList())
+            {
+                Raylib.UnloadFont(atlas.Font);
+                m_Atlases.Remove(key);
+            }
+
+            m_Faces.Remove(font);
+        }
+
+        m_Frame++;
+    }
+
+    public void Dispose()
+    {
+        foreach (var font in m_Retired.Concat(m_Atlases.Values.Select(a => a.Font)))
+        {
+            Raylib.UnloadFont(font);
+        }
+
+        m_Retired.Clear();
+        m_Atlases.Clear();
+        m_Faces.Clear();
+    }
+
+    private static unsafe RlFont? Load(EngineFont font, int pixelSize, int[] codepoints, out string why)
+    {
+        var extension = Path.GetExtension(font.FilePath ?? string.Empty).ToLowerInvariant();
+        RlFont loaded;
+        if (font.Data.Length > 0)
+        {
+            loaded = Raylib.LoadFontFromMemory(extension.Length > 0 ? extension : ".ttf", font.Data, pixelSize, codepoints, codepoints.Length);
+        }
+        else if (font.FilePath is not null && File.Exists(font.FilePath))
+        {
+            loaded = Raylib.LoadFontEx(font.FilePath, pixelSize, codepoints, codepoints.Length);
+        }
+        else
+        {
+            why = "it has no data and no readable file";
+            return null;
+        }
+
+        // Raylib answers a file it cannot read with its own built-in font, which must never be unloaded.
+        if (loaded.Texture.Id == 0 || loaded.Texture.Id == Raylib.GetFontDefault().Texture.Id || loaded.Glyphs == null)
+        {
+            why = "raylib cannot read it as a TrueType or OpenType font (a .ttc collection is not readable)";
+            return null;
+        }
+
+        var hasInk = false;
+        for (var i = 0; i < loaded.GlyphCount && !hasInk; i++)
+        {
+            hasInk = !Rune.IsWhiteSpace(new Rune(loaded.Glyphs[i].Value)) && loaded.Recs[i].Width > 0;
+        }
+
+        if (!hasInk)
+        {
+            Raylib.UnloadFont(loaded);
+            why = "it has no drawable glyphs";
+            return null;
+        }
+
+        Raylib.SetTextureFilter(loaded.Texture, TextureFilter.Bilinear);
+        why = string.Empty;
+        return loaded;
+    }
+
+    private sealed class Face
+    {
+        /// <summary>Every codepoint texts have needed; printable ASCII from the start, so Latin never reloads.</summary>
+        public HashSet<int> Codepoints { get; } = new(Enumerable.Range(32, 95));
+
+        public int Version { get; set; }
+
+        public bool Failed { get; set; }
+    }
+
+    private sealed class Atlas
+    {
+        public Atlas(RlFont font, int version)
+        {
+            Font = font;
+            Version = version;
+        }
+
+        public RlFont Font { get; }
+
+        public int Version { get; }
+
+        public int LastUsed { get; set; }
+    }
+}

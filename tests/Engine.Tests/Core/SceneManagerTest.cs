@@ -1,0 +1,51 @@
+using Platform.Engine;
+using Platform.Engine.Testing;
+
+namespace Engine.Tests.Core;
+
+public sealed class SceneManagerTest : IDisposable
+{
+    private const string NextScene = """
+        {"name": "Next", "objects": [{"name": "N", "components": [{"type": "Engine.Tests.Core.Probe"}]}]}
+        """;
+
+    private readonly HeadlessHost m_Host;
+
+    public SceneManagerTest()
+    {
+        Probe.Reset();
+        m_Host = new HeadlessHost();
+    }
+
+    public void Dispose() => Probe.Reset();
+
+    [Fact]
+    public void LoadScene_KeepsObjectsMarkedDontDestroyOnLoad_AndDestroysTheRest()
+    {
+        var kept = new SceneObject("Kept");
+        var keptChild = new SceneObject("KeptChild");
+        keptChild.Transform.SetParent(kept.Transform);
+        var keptProbe = keptChild.AddComponent<Probe>();
+        var dropped = new SceneObject("Dropped");
+        dropped.AddComponent<Probe>();
+        m_Host.StepFrames(1);
+
+        // Marking a component keeps the whole tree of its root.
+        EngineObject.DontDestroyOnLoad(keptProbe);
+        var scene = SceneManager.LoadScene(SceneDocument.Parse(NextScene, "next.json"));
+
+        Assert.Equal("Next", scene.Name);
+        Assert.Same(scene, SceneManager.ActiveScene);
+        Assert.False(EngineObject.IsAlive(dropped));
+        Assert.Equal("1:OnDestroy", Probe.CallsOf("Dropped").Last());
+        Assert.True(EngineObject.IsAlive(kept));
+        Assert.Same(kept.Transform, keptChild.Transform.Parent);
+        Assert.Equal("DontDestroyOnLoad", kept.Scene?.Name);
+        Assert.DoesNotContain(Probe.CallsOf("KeptChild"), c => c.EndsWith("OnDisable", StringComparison.Ordinal));
+
+        m_Host.StepFrames(1);
+        Assert.Equal(["2:Update", "2:LateUpdate"], Probe.CallsOf("KeptChild").Where(c => c.StartsWith("2:", StringComparison.Ordinal)));
+        Assert.Equal(["N", "KeptChild"], EngineObject.FindObjectsOfType<Probe>().Select(p => p.SceneObject.Name));
+        Assert.NotNull(SceneObject.Find("KeptChild"));
+    }
+}

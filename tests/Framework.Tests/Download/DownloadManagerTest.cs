@@ -1,0 +1,198 @@
+using Platform.Framework;
+using Platform.Framework.Download;
+using Platform.Framework.Event;
+using TestSupport.Http;
+
+namespace Framework.Tests.Download;
+
+public sealed class DownloadManagerTest
+{
+    [Fact]
+    public async Task AddDownload_ServedFiles_ArriveWholeWithOrderedEventsOnTheUpdateThread()
+    {
+        await using var h = await DownloadHarness.StartAsync();
+        h.Manager.MaxConcurrency = 2;
+        var files = Enumerable.Range(0, 6).ToDictionary(i => $"dir/file{i}.bin", i => DownloadHarness.RandomBytes(300_000 + i, seed: i));
+        var ids = files.ToDictionary(f => h.Manager.AddDownload(h.Target(f.Key), h.Serve(f.Key, f.Value), f.Key), f => f.Key);
+
+        foreach (var id in ids.Keys)
+        {
+            var finished = Assert.IsType<DownloadSuccessEventArgs>(h.RunUntilFinished(id));
+            Assert.Equal(ids[id], finished.UserData);
+            Assert.Equal(files[ids[id]].Length, finished.CurrentLength);
+        }
+
+        foreach (var (id, name) in ids)
+        {
+            Assert.Equal(files[name], File.ReadAllBytes(h.Target(name)));
+            Assert.False(File.Exists(h.Target(name) + DownloadManager.TempExtension));
+            var events = h.EventsOf(id).ToList();
+            Assert.IsType<DownloadStartEventArgs>(events[0]);
+            Assert.IsType<DownloadSuccessEventArgs>(events[^1]);
+            Assert.All(events.Skip(1).SkipLast(1), e => Assert.IsType<DownloadUpdateEventArgs>(e));
+            var lengths = events.OfType<DownloadUpdateEventArgs>().Select(e => e.CurrentLength).ToList();
+            Assert.Equal(lengths.Order(), lengths);
+        }
+
+        Assert.Equal(0, h.ForeignThreadEvents);
+        Assert.Equal(0, h.Manager.TotalCount);
+    }
+
+    [Theory]
+    [InlineData(HttpFaultKind.NotFound, "HTTP/1.1 404 Not Found")]
+    [InlineData(HttpFaultKind.Empty, "Received no data in response")]
+    public async Task AddDownload_ErrorAnswer_FailsWithTheClientsMessageAndLeavesNoFile(HttpFaultKind kind, string message)
+    {
+        await using var h = await DownloadHarness.StartAsync();
+        var uri = h.Serve("a.bin", DownloadHarness.RandomBytes(1000));
+        h.Server.AddFault("a.bin", new HttpFault(kind));
+
+        var id = h.Manager.AddDownload(h.Target("a.bin"), uri, null);
+
+        var failure = Assert.IsType<DownloadFailureEventArgs>(h.RunUntilFinished(id));
+        Assert.Equal(message, failure.ErrorMessage);
+        Assert.Empty(Directory.GetFiles(h.Folder.Combine("local")));
+    }
+
+    [Fact]
+    public async Task AddDownload_MissingFileOnTheServer_FailsWith404StatusLine()
+    {
+        await using var h = await DownloadHarness.StartAsync();
+
+        var id = h.Manager.AddDownload(h.Target("a.bin"), h.Server.UrlOf("missing.bin"), null);
+
+        Assert.Equal("HTTP/1.1 404 Not Found", Assert.IsType<DownloadFailureEventArgs>(h.RunUntilFinished(id)).ErrorMessage);
+        Assert.False(File.Exists(h.Target("a.bin")));
+    }
+
+    [Fact]
+    public async Task AddDownload_RefusedConnection_FailsWithTheCause()
+    {
+        await using var h = await DownloadHarness.StartAsync();
+
+        var id = h.Manager.AddDownload(h.Target("a.bin"), LoopbackFileServer.UnusedUrl() + "/a.bin", null);
+
+        var failure = Assert.IsType<DownloadFailureEventArgs>(h.RunUntilFinished(id));
+        Assert.Contains("refused", failure.ErrorMessage, StringComparison.OrdinalIgnoreCase);
+        Assert.False(File.Exists(h.Target("a.bin")));
+    }
+
+    [Fact]
+    public async Task AddDownload_BodyShortOfContentLength_FailsWithoutTouchingTheTarget()
+    {
+        await using var h = await DownloadHarness.StartAsync();
+        var uri = h.Serve("a.bin", DownloadHarness.RandomBytes(200_000));
+        var old = File.ReadAllBytes(h.Folder.WriteFile("local/a.bin", [1, 2, 3]));
+        h.Server.AddFault("a.bin", HttpFault.ShortOfContentLength(1000));
+
+        var id = h.Manager.AddDownload(h.Target("a.bin"), uri, null);
+
+        Assert.IsType<DownloadFailureEventArgs>(h.RunUntilFinished(id));
+        Assert.Equal(old, File.ReadAllBytes(h.Target("a.bin")));
+    }
+
+    [Fact]
+    public async Task AddDownload_AfterAConnectionClosedHalfway_ResumesWithARangeAndEndsWhole()
+    {
+        await using var h = await DownloadHarness.StartAsync();
+        var bytes = DownloadHarness.RandomBytes(400_000);
+        var uri = h.Serve("a.bin", bytes);
+        h.Server.AddFault("a.bin", HttpFault.Truncate(150_000));
+
+        Assert.IsType<DownloadFailureEventArgs>(h.RunUntilFinished(h.Manager.AddDownload(h.Target("a.bin"), uri, null)));
+        Assert.False(File.Exists(h.Target("a.bin")));
+        var kept = new FileInfo(h.Target("a.bin") + DownloadManager.TempExtension).Length;
+        Assert.True(kept > 0);
+
+        var id = h.Manager.AddDownload(h.Target("a.bin"), uri, null);
+
+        Assert.IsType<DownloadSuccessEventArgs>(h.RunUntilFinished(id));
+        Assert.Equal(kept, Assert.IsType<DownloadStartEventArgs>(h.EventsOf(id).First()).CurrentLength);
+        Assert.Equal($"bytes={kept}-", h.Server.Requests.Last().Range);
+        Assert.Equal(bytes, File.ReadAllBytes(h.Target("a.bin")));
+    }
+
+    [Fact]
+    public async Task AddDownload_ResumeRefusedByTheServer_StartsOverAndEndsWhole()
+    {
+        await using var h = await DownloadHarness.StartAsync();
+        var bytes = DownloadHarness.RandomBytes(300_000);
+        var uri = h.Serve("a.bin", bytes);
+        h.Folder.WriteFile("local/a.bin" + DownloadManager.TempExtension, DownloadHarness.RandomBytes(1000, seed: 9));
+        h.Server.AddFault("a.bin", HttpFault.RefuseRanges());
+
+        var id = h.Manager.AddDownload(h.Target("a.bin"), uri, null);
+
+        Assert.IsType<DownloadSuccessEventArgs>(h.RunUntilFinished(id));
+        Assert.Equal(bytes, File.ReadAllBytes(h.Target("a.bin")));
+    }
+
+    [Fact]
+    public async Task AddDownload_StalledServer_TimesOutAndKeepsThePartForAResume()
+    {
+        await using var h = await DownloadHarness.StartAsync();
+        var uri = h.Serve("a.bin", DownloadHarness.RandomBytes(100_000));
+        h.Server.AddFault("a.bin", HttpFault.Stall(afterBytes: 10_000));
+        h.Manager.Timeout = 0.5f;
+
+        var id = h.Manager.AddDownload(h.Target("a.bin"), uri, null);
+
+        var failure = Assert.IsType<DownloadFailureEventArgs>(h.RunUntilFinished(id));
+        Assert.Contains("timed out", failure.ErrorMessage);
+        Assert.False(File.Exists(h.Target("a.bin")));
+        Assert.Equal(10_000, new FileInfo(h.Target("a.bin") + DownloadManager.TempExtension).Length);
+    }
+
+    [Fact]
+    public async Task AddDownload_PathAlreadyDownloading_IsRefused()
+    {
+        await using var h = await DownloadHarness.StartAsync();
+        var uri = h.Serve("a.bin", [1]);
+        h.Manager.AddDownload(h.Target("a.bin"), uri, null);
+
+        Assert.Throws<FrameworkException>(() => h.Manager.AddDownload(h.Target("a.bin"), uri, null));
+    }
+
+    [Fact]
+    public async Task Dispose_MidTransfer_ReportsNothingMoreAndANewManagerResumes()
+    {
+        await using var h = await DownloadHarness.StartAsync();
+        var bytes = DownloadHarness.RandomBytes(500_000);
+        var uri = h.Serve("a.bin", bytes);
+        h.Server.AddFault("a.bin", HttpFault.Stall(afterBytes: 200_000));
+        var first = h.Manager.AddDownload(h.Target("a.bin"), uri, "first");
+        h.RunUntil(() => h.EventsOf(first).OfType<DownloadUpdateEventArgs>().Any(e => e.CurrentLength == 200_000), "the stalled part");
+
+        await h.RestartManagerAsync();
+        var second = h.Manager.AddDownload(h.Target("a.bin"), uri, "second");
+
+        Assert.IsType<DownloadSuccessEventArgs>(h.RunUntilFinished(second));
+        Assert.DoesNotContain(h.Events, e => e is DownloadSuccessEventArgs { UserData: "first" } or DownloadFailureEventArgs);
+        Assert.Equal(200_000, h.Events.OfType<DownloadStartEventArgs>().Single(e => e.UserData is "second").CurrentLength);
+        Assert.Equal(bytes, File.ReadAllBytes(h.Target("a.bin")));
+    }
+
+    [Fact]
+    public async Task Update_HandlerAddingTheSamePathOnFailure_RetriesIt()
+    {
+        await using var h = await DownloadHarness.StartAsync();
+        var bytes = DownloadHarness.RandomBytes(1000);
+        var uri = h.Serve("a.bin", bytes);
+        h.Server.AddFault("a.bin", HttpFault.NotFound());
+        var retried = 0;
+        var manager = new DownloadManager((sender, e) =>
+        {
+            if (e is DownloadFailureEventArgs failure)
+            {
+                retried = ((DownloadManager)sender).AddDownload(failure.DownloadPath, failure.DownloadUri, null);
+            }
+        });
+        await using var _ = manager;
+
+        manager.AddDownload(h.Target("a.bin"), uri, null);
+
+        UpdateLoop.Until(() => File.Exists(h.Target("a.bin")), () => manager.Update(0.016f, 0.016f), what: "the retry");
+        Assert.Equal(2, retried);
+        Assert.Equal(bytes, File.ReadAllBytes(h.Target("a.bin")));
+    }
+}

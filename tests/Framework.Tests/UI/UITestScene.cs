@@ -1,0 +1,58 @@
+using Platform.Engine;
+using Platform.Engine.Testing;
+using Platform.Framework;
+
+namespace Framework.Tests.UI;
+
+/// <summary>
+/// A headless run with the base and UI components, groups "Default" (depth 0) and "Top" (depth 5), and a
+/// packaged-resources folder of its own holding the form template "Forms/Probe".
+/// </summary>
+public sealed class UITestScene : IDisposable
+{
+    public const string ProbeForm = "Forms/Probe";
+
+    private const string ProbeTemplate = """
+        { "name": "Probe", "rect": true, "layer": "UI",
+          "components": [ { "type": "Framework.Tests.UI.RecordingFormLogic" } ],
+          "children": [ { "name": "Body", "rect": true } ] }
+        """;
+
+    private readonly string m_OldResourcesPath = Application.ResourcesPath;
+    private readonly string m_Folder = Path.Combine(Path.GetTempPath(), "ui-tests-" + Guid.NewGuid().ToString("N"));
+
+    public UITestScene(string? extraComponentFields = null)
+    {
+        Directory.CreateDirectory(Path.Combine(m_Folder, "Forms"));
+        File.WriteAllText(Path.Combine(m_Folder, "Forms", "Probe" + AssetDecoder.TemplateExtension), ProbeTemplate);
+        Application.ResourcesPath = m_Folder;
+        var fields = extraComponentFields is null ? string.Empty : "," + extraComponentFields;
+        var scene = SceneDocument.Parse($$"""
+            { "objects": [ { "name": "Framework", "children": [
+                { "name": "Base", "components": [ { "type": "Platform.Framework.BaseComponent" } ] },
+                { "name": "UI", "rect": true, "layer": "UI", "components": [ { "type": "Platform.Framework.UIComponent",
+                  "fields": { "m_UIGroups": [ { "Name": "Default", "Depth": 0 }, { "Name": "Top", "Depth": 5 } ]{{fields}} } } ] } ] } ] }
+            """, "UITestScene");
+        Host = new HeadlessHost(scene);
+        UI = FrameworkRegistry.GetComponent<UIComponent>()!;
+    }
+
+    public HeadlessHost Host { get; }
+
+    public UIComponent UI { get; }
+
+    /// <summary>Opens the probe form and steps the frame in which its asset arrives.</summary>
+    public RecordingFormLogic Open(string group = "Default", bool pauseCovered = true, object? userData = null)
+    {
+        var serialId = UI.OpenUIForm(ProbeForm, group, 0, pauseCovered, userData);
+        Host.StepFrames(1);
+        return (RecordingFormLogic)UI.GetUIForm(serialId)!.Logic!;
+    }
+
+    public void Dispose()
+    {
+        GameHost.ResetEngine();
+        Application.ResourcesPath = m_OldResourcesPath;
+        Directory.Delete(m_Folder, recursive: true);
+    }
+}

@@ -1,0 +1,65 @@
+using Microsoft.AspNetCore.Http;
+
+namespace TestSupport.Http;
+
+/// <summary>Writes the answer a fault asks for, bypassing the static file server.</summary>
+internal static class FaultyAnswer
+{
+    public static async Task WriteAsync(HttpContext context, byte[] file, HttpFault fault, CancellationToken stopping)
+    {
+        var response = context.Response;
+        response.StatusCode = StatusCodes.Status200OK;
+        response.ContentType = "application/octet-stream";
+        var cut = (int)Math.Clamp(fault.Amount, 0, file.Length);
+        switch (fault.Kind)
+        {
+            case HttpFaultKind.Empty:
+                response.ContentLength = 0;
+                return;
+            case HttpFaultKind.Corrupt:
+                var corrupt = (byte[])file.Clone();
+                corrupt[Math.Min(cut, corrupt.Length - 1)] ^= 0xFF;
+                await SendAsync(response, corrupt, corrupt.Length);
+                return;
+            case HttpFaultKind.Longer:
+                var longer = file.Concat(Enumerable.Repeat((byte)0x5A, (int)fault.Amount)).ToArray();
+                await SendAsync(response, longer, longer.Length);
+                return;
+            case HttpFaultKind.Shorter:
+                await SendAsync(response, file.AsMemory(0, file.Length - cut), file.Length - cut);
+                return;
+            case HttpFaultKind.ShortOfContentLength:
+                await SendAsync(response, file.AsMemory(0, file.Length - cut), file.Length);
+                return;
+            case HttpFaultKind.Truncate:
+                await SendAsync(response, file.AsMemory(0, cut), file.Length);
+                context.Abort();
+                return;
+            case HttpFaultKind.Stall:
+                await SendAsync(response, file.AsMemory(0, cut), file.Length);
+                using (var waiting = CancellationTokenSource.CreateLinkedTokenSource(context.RequestAborted, stopping))
+                {
+                    try
+                    {
+                        // Holds the answer open until the client gives up or the server stops.
+                        await Task.Delay(Timeout.Infinite, waiting.Token);
+                    }
+                    catch (OperationCanceledException)
+                    {
+                    }
+                }
+
+                context.Abort();
+                return;
+            default:
+                throw new ArgumentOutOfRangeException(nameof(fault), fault.Kind, "Not an answer fault.");
+        }
+    }
+
+    private static async Task SendAsync(HttpResponse response, ReadOnlyMemory<byte> body, long contentLength)
+    {
+        response.ContentLength = contentLength;
+        await response.Body.WriteAsync(body);
+        await response.Body.FlushAsync();
+    }
+}
