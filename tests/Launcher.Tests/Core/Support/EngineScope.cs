@@ -1,0 +1,49 @@
+using System.Globalization;
+using Platform.Engine;
+using Platform.Engine.Testing;
+
+namespace Launcher.Tests.Core.Support;
+
+/// <summary>
+/// A fresh engine run for one test, with the packaged resources in a temporary folder; the application facts
+/// and the culture that a test changes are put back on dispose.
+/// </summary>
+public sealed class EngineScope : IDisposable
+{
+    private readonly RuntimePlatform m_Platform = Application.Platform;
+    private readonly string m_ResourcesPath = Application.ResourcesPath;
+    private readonly string m_DataPath = Application.DataPath;
+    private readonly CultureInfo m_Culture = CultureInfo.CurrentCulture;
+
+    public EngineScope(RuntimePlatform platform = RuntimePlatform.Android)
+    {
+        Folder = new TempFolder();
+        Application.Platform = platform;
+        Application.ResourcesPath = Folder.Combine("Resources");
+        Host = new HeadlessHost();
+        Log = new LogCapture();
+    }
+
+    public TempFolder Folder { get; }
+
+    public HeadlessHost Host { get; }
+
+    public LogCapture Log { get; }
+
+    /// <summary>Packages <paramref name="json"/> as the settings asset of this run.</summary>
+    public void WriteSettings(string json) => Folder.Write(System.IO.Path.Combine("Resources", "Settings", "MirlGlobalSettings.json"), json);
+
+    /// <summary>Sets the current culture for the rest of the test.</summary>
+    public void SetCulture(string name) => CultureInfo.CurrentCulture = CultureInfo.GetCultureInfo(name);
+
+    public void Dispose()
+    {
+        Log.Dispose();
+        Application.Platform = m_Platform;
+        Application.ResourcesPath = m_ResourcesPath;
+        Application.DataPath = m_DataPath;
+        CultureInfo.CurrentCulture = m_Culture;
+        GameHost.ResetEngine();
+        Folder.Dispose();
+    }
+}
