@@ -1,10 +1,45 @@
-namespace HotfixMain;
+using System.Collections;
+using System.Reflection;
+using HotfixMain;
+using Main.Runtime.Procedure;
+using Platform.Framework.Fsm;
+using Platform.Framework.Log;
+using Platform.Framework.Procedure;
 
 /// <summary>The game logic's entry, called once by the launcher after the hand-off.</summary>
 public static class AppMain
 {
+    /// <summary>Takes over the procedure state machine from the launcher and shows the game's main screen.</summary>
+    /// <param name="args">Element 0 is the list of the game-logic modules the launcher loaded.</param>
+    /// <exception cref="InvalidOperationException">No launch procedure is current, so there is no state machine to take over.</exception>
     public static void Entrance(object[] args)
     {
-        _ = args;
+        var modules = ReadModules(args);
+        GameLog.Info("AppMain.Entrance: {0} game-logic module(s): {1}", modules.Count, string.Join(", ", modules.Select(m => m.GetName().Name)));
+
+        var launcher = GameEntryMain.Procedure.CurrentProcedure as ProcedureBase;
+        var owner = launcher?.ProcedureOwner
+            ?? throw new InvalidOperationException("AppMain.Entrance: no launch procedure is current, so the game cannot take over the state machine.");
+
+        // The launcher's state machine was made before this module was loaded: the game's procedure joins it now.
+        if (owner.GetState(typeof(ProcedureGameMain)) is not ProcedureGameMain game)
+        {
+            game = new ProcedureGameMain();
+            ((Fsm<IProcedureManager>)owner).AddState(game);
+        }
+
+        game.Modules = modules.Select(m => m.GetName().Name ?? m.FullName ?? "?").ToList();
+        launcher.ChangeStateByType(owner, typeof(ProcedureGameMain));
+    }
+
+    private static List<Assembly> ReadModules(object[] args)
+    {
+        if (args is not { Length: > 0 } || args[0] is not IEnumerable list)
+        {
+            GameLog.Warning("AppMain.Entrance: no module list was given.");
+            return [];
+        }
+
+        return list.OfType<Assembly>().ToList();
     }
 }

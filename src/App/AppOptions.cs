@@ -3,40 +3,58 @@ using Platform.Engine;
 
 namespace App;
 
-/// <summary>The command line of the app.</summary>
-public sealed class AppOptions
+/// <summary>How one run of the app goes: the command line, or what a test asks for.</summary>
+public sealed record AppOptions
 {
     public const string Usage = """
         Usage: dotnet run --project src/App -- [options]
 
           --headless                 run without a window, with fixed frames of 1/60 s
           --frames N                 quit after N frames
-          --screenshot FILE          write a PNG of the last frame (window only)
+          --screenshot FILE          write a PNG of the last frame to FILE (window only)
           --data-dir DIR             the read-write data folder (default: the app's folder under the user's local data)
           --resource-mode MODE       package, updatable (default) or editor (as inside the editor, editor resources on)
-          --platform NAME            the emulated target platform: Android (default), iOS, Windows, macOS, or an engine name
-          --server URL               use the resource server at URL instead of the embedded one
-          --auto-confirm             press the confirm button of every dialog, as a player would
+          --platform NAME            the emulated target platform: Android (default), iOS, Windows, macOS, Linux
+          --server URL               use the resource server at URL instead of the embedded sample server
+          --auto-confirm             press the confirm button of every dialog through the UI, as a player would
           --help                     show this text
+
+        Without --server, updatable mode publishes the sample content into the data folder and serves it on
+        http://127.0.0.1:8470 (another free port when that one is taken). Package mode installs the sample
+        content as the packaged resources; editor mode loads the sample game module into the process.
         """;
 
-    public bool Headless { get; private set; }
+    public bool Headless { get; init; }
 
-    public int? Frames { get; private set; }
+    /// <summary>Frames to run before quitting; null runs until the app quits or the window closes.</summary>
+    public int? Frames { get; init; }
 
-    public string? ScreenshotPath { get; private set; }
+    /// <summary>Full path of the PNG to write after the last frame (window only).</summary>
+    public string? Screenshot { get; init; }
 
-    public string? DataDir { get; private set; }
+    /// <summary>The read-write folder; null uses the app's folder under the user's local data.</summary>
+    public string? DataDir { get; init; }
 
-    public string ResourceMode { get; private set; } = "updatable";
+    /// <summary>"package", "updatable" or "editor".</summary>
+    public string ResourceMode { get; init; } = "updatable";
 
-    public RuntimePlatform Platform { get; private set; } = RuntimePlatform.Android;
+    public RuntimePlatform Platform { get; init; } = RuntimePlatform.Android;
 
-    public string? ServerUrl { get; private set; }
+    /// <summary>Base URL of the resource server; null starts the embedded sample server (updatable mode).</summary>
+    public string? ServerUrl { get; init; }
 
-    public bool AutoConfirm { get; private set; }
+    public bool AutoConfirm { get; init; }
 
-    public bool ShowHelp { get; private set; }
+    /// <summary>The content folder that the embedded server and package mode publish; null is the app's sample content.</summary>
+    public string? ContentDir { get; init; }
+
+    /// <summary>The packaged resources folder (first scene, settings, fonts); null is the one beside the app.</summary>
+    public string? ResourcesDir { get; init; }
+
+    /// <summary>Whether log lines go to standard output as well as to the log file.</summary>
+    public bool ConsoleLog { get; init; } = true;
+
+    public bool ShowHelp { get; init; }
 
     /// <summary>Parses the arguments; an unknown option or a bad value is an <see cref="ArgumentException"/> saying which.</summary>
     public static AppOptions Parse(IReadOnlyList<string> args)
@@ -45,56 +63,24 @@ public sealed class AppOptions
         for (var i = 0; i < args.Count; i++)
         {
             var arg = args[i];
-            switch (arg)
+            options = arg switch
             {
-                case "--headless":
-                    options.Headless = true;
-                    break;
-                case "--frames":
-                    var text = Value(args, ref i, arg);
-                    if (!int.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out var frames) || frames < 1)
-                    {
-                        throw new ArgumentException($"--frames needs a positive whole number, not '{text}'.");
-                    }
+                "--headless" => options with { Headless = true },
+                "--frames" => options with { Frames = ParseFrames(Value(args, ref i, arg)) },
+                "--screenshot" => options with { Screenshot = Path.GetFullPath(Value(args, ref i, arg)) },
+                "--data-dir" => options with { DataDir = Path.GetFullPath(Value(args, ref i, arg)) },
+                "--resource-mode" => options with { ResourceMode = ParseMode(Value(args, ref i, arg)) },
+                "--platform" => options with { Platform = ParsePlatform(Value(args, ref i, arg)) },
+                "--server" => options with { ServerUrl = ParseServer(Value(args, ref i, arg)) },
+                "--auto-confirm" => options with { AutoConfirm = true },
+                "--help" or "-h" => options with { ShowHelp = true },
+                _ => throw new ArgumentException($"Unknown option '{arg}'."),
+            };
+        }
 
-                    options.Frames = frames;
-                    break;
-                case "--screenshot":
-                    options.ScreenshotPath = Path.GetFullPath(Value(args, ref i, arg));
-                    break;
-                case "--data-dir":
-                    options.DataDir = Path.GetFullPath(Value(args, ref i, arg));
-                    break;
-                case "--resource-mode":
-                    var mode = Value(args, ref i, arg);
-                    if (mode is not ("package" or "updatable" or "editor"))
-                    {
-                        throw new ArgumentException($"--resource-mode must be package, updatable or editor, not '{mode}'.");
-                    }
-
-                    options.ResourceMode = mode;
-                    break;
-                case "--platform":
-                    options.Platform = ParsePlatform(Value(args, ref i, arg));
-                    break;
-                case "--server":
-                    var url = Value(args, ref i, arg);
-                    if (!Uri.TryCreate(url, UriKind.Absolute, out var uri) || uri.Scheme is not ("http" or "https"))
-                    {
-                        throw new ArgumentException($"--server needs an absolute http or https URL, not '{url}'.");
-                    }
-
-                    options.ServerUrl = url.TrimEnd('/');
-                    break;
-                case "--auto-confirm":
-                    options.AutoConfirm = true;
-                    break;
-                case "--help" or "-h":
-                    options.ShowHelp = true;
-                    break;
-                default:
-                    throw new ArgumentException($"Unknown option '{arg}'.");
-            }
+        if (options.Headless && options.Screenshot is not null)
+        {
+            throw new ArgumentException("--screenshot needs the window: drop --headless (under Xvfb when there is no display).");
         }
 
         return options;
@@ -110,6 +96,21 @@ public sealed class AppOptions
         _ when Enum.TryParse<RuntimePlatform>(name, ignoreCase: true, out var p) && Enum.IsDefined(p) => p,
         _ => throw new ArgumentException($"Unknown platform '{name}'."),
     };
+
+    private static int ParseFrames(string text)
+        => int.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out var frames) && frames >= 1
+            ? frames
+            : throw new ArgumentException($"--frames needs a positive whole number, not '{text}'.");
+
+    private static string ParseMode(string mode)
+        => mode is "package" or "updatable" or "editor"
+            ? mode
+            : throw new ArgumentException($"--resource-mode must be package, updatable or editor, not '{mode}'.");
+
+    private static string ParseServer(string url)
+        => Uri.TryCreate(url, UriKind.Absolute, out var uri) && uri.Scheme is "http" or "https"
+            ? url.TrimEnd('/')
+            : throw new ArgumentException($"--server needs an absolute http or https URL, not '{url}'.");
 
     private static string Value(IReadOnlyList<string> args, ref int i, string option)
     {

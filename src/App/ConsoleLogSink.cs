@@ -2,21 +2,23 @@ using Platform.Framework.Log;
 
 namespace App;
 
-/// <summary>Writes each log line to standard output with its level, and to the log file when one is open.</summary>
+/// <summary>Writes each log line with its level to the log file, and to standard output when asked. Any thread.</summary>
 public sealed class ConsoleLogSink : ILogSink, IDisposable
 {
     private readonly object m_Lock = new();
     private readonly StreamWriter? m_File;
+    private readonly bool m_Console;
 
-    public ConsoleLogSink(string? logFilePath)
+    public ConsoleLogSink(string? logFilePath, bool console = true)
     {
+        m_Console = console;
         if (logFilePath is null)
         {
             return;
         }
 
         Directory.CreateDirectory(Path.GetDirectoryName(logFilePath)!);
-        m_File = new StreamWriter(new FileStream(logFilePath, FileMode.Append, FileAccess.Write, FileShare.Read)) { AutoFlush = true };
+        m_File = new StreamWriter(new FileStream(logFilePath, FileMode.Append, FileAccess.Write, FileShare.ReadWrite)) { AutoFlush = true };
     }
 
     public void Write(LogLevel level, string message)
@@ -24,7 +26,11 @@ public sealed class ConsoleLogSink : ILogSink, IDisposable
         var line = $"[{level}] {message}";
         lock (m_Lock)
         {
-            Console.Out.WriteLine(line);
+            if (m_Console)
+            {
+                Console.Out.WriteLine(line);
+            }
+
             m_File?.WriteLine(line);
         }
     }

@@ -1,70 +1,189 @@
+using System.Diagnostics;
 using System.Text.Json.Nodes;
 using Platform.Engine;
+using Platform.Engine.Input;
+using Platform.Engine.Rendering;
+using Platform.Engine.Testing;
+using Platform.Framework;
 using Platform.Framework.Log;
+using Platform.Window;
 
 namespace App;
 
-/// <summary>One run of the launcher: application facts, log sinks, the first scene, and the frame loop.</summary>
-public sealed class LaunchSession : IDisposable
+/// <summary>
+/// One run of the launcher: application facts, the log, the resource source for the mode (embedded sample server,
+/// another server, packaged sample content, or the sample module in the process), the first scene on a host, and
+/// the frame loop. Main thread only; one session at a time, since the engine's state is static.
+/// </summary>
+/// <remarks>
+/// Tests call <see cref="Start"/> and then step <see cref="Host"/> themselves; the app calls <see cref="Run"/>.
+/// </remarks>
+public sealed partial class LaunchSession : IDisposable
 {
-    private readonly AppOptions m_Options;
+    private const string FirstScene = "Scenes/Launcher";
+
     private ConsoleLogSink? m_Sink;
     private Action<EngineLogType, string>? m_EngineListener;
+    private GameHost? m_Host;
+    private RaylibWindowHost? m_Window;
+    private UIRenderer? m_HeadlessRenderer;
+    private PointerInput? m_HeadlessInput;
+    private AutoConfirm? m_AutoConfirm;
+    private EmbeddedServer? m_Server;
+    private string? m_EditorAssetRoot;
+    private bool m_Disposed;
 
     public LaunchSession(AppOptions options)
     {
-        m_Options = options;
+        Options = options;
     }
 
+    public AppOptions Options { get; }
+
+    /// <summary>The host the first scene runs on: a manual clock of 1/60 s headless, the window otherwise.</summary>
+    public GameHost Host => m_Host ?? throw new InvalidOperationException("The session has not been started.");
+
+    /// <summary>The pointer of the UI; inject presses here to click as a player would.</summary>
+    public PointerInput Input => m_Window?.Input ?? m_HeadlessInput ?? throw new InvalidOperationException("The session has not been started.");
+
+    /// <summary>Draws every frame: into the window, or headless into a <see cref="RecordingDrawBackend"/> of the reference size.</summary>
+    public UIRenderer Renderer => m_Window?.Renderer ?? m_HeadlessRenderer ?? throw new InvalidOperationException("The session has not been started.");
+
+    /// <summary>The window host when the session has a window.</summary>
+    public RaylibWindowHost? Window => m_Window;
+
+    /// <summary>The read-write folder of this run.</summary>
+    public string DataDir { get; private set; } = string.Empty;
+
+    /// <summary>The resource server base URL the launcher was pointed at; null in package and editor mode.</summary>
+    public string? ServerUrl { get; private set; }
+
+    /// <summary>Frames run through <see cref="Run"/>.</summary>
+    public int FramesRun { get; private set; }
+
+    /// <summary>Sets everything up and loads the first scene; no frame runs yet.</summary>
+    public void Start()
+    {
+        ObjectDisposedException.ThrowIf(m_Disposed, this);
+        if (m_Host is not null)
+        {
+            throw new InvalidOperationException("The session has already been started.");
+        }
+
+        ConfigureApplication();
+        OpenLog();
+        CreateHost();
+        PrepareResources();
+        var includes = new List<SceneFiles.Include>();
+        var document = BuildFirstScene(includes);
+        try
+        {
+            Host.Boot(document);
+        }
+        catch (SceneLoadException e)
+        {
+            throw SceneFiles.Explain(e, includes);
+        }
+    }
+
+    /// <summary>Starts, then runs frames until the app quits, the window closes or <see cref="AppOptions.Frames"/> have run.</summary>
+    /// <returns>The exit code: 0.</returns>
     public int Run()
     {
-        GameHost.ResetEngine();
-        ConfigureApplication();
-        var document = BuildFirstScene();
-
-        if (m_Options.Headless)
+        Start();
+        if (m_Window is not null)
         {
-            var host = new GameHost(new ManualClock(1f / 60));
-            host.Boot(document);
-            host.Run(m_Options.Frames);
+            // The window paces itself at the display rate.
+            FramesRun = Host.Run(Options.Frames);
+            if (Options.Screenshot is { } screenshot)
+            {
+                m_Window.TakeScreenshot(screenshot);
+                GameLog.Info("Screenshot written to '{0}'.", screenshot);
+            }
+
             return 0;
         }
 
-        Console.Error.WriteLine("error: the window host is not available in this build; run with --headless.");
-        return 1;
+        FramesRun = RunPaced();
+        return 0;
     }
 
     public void Dispose()
     {
+        if (m_Disposed)
+        {
+            return;
+        }
+
+        m_Disposed = true;
+        m_AutoConfirm?.Dispose();
+
+        // Downloads stop before their server does.
+        if (m_Host is not null)
+        {
+            FrameworkEntry.Shutdown();
+        }
+
+        m_HeadlessRenderer?.Dispose();
+        m_HeadlessInput?.Dispose();
+        m_Window?.Dispose();
+        m_Server?.Dispose();
+        if (m_EngineListener is not null)
+        {
+            EngineLog.RemoveListener(m_EngineListener);
+        }
+
         if (m_Sink is not null)
         {
             GameLog.RemoveSink(m_Sink);
             m_Sink.Dispose();
         }
+    }
 
-        if (m_EngineListener is not null)
+    // Headless frames are 1/60 s of game time each, and take as long in real time, so that work on other threads
+    // (file reads, downloads) has the time it would have on a device before a frame limit ends the run.
+    private int RunPaced()
+    {
+        var clock = Stopwatch.StartNew();
+        var frames = 0;
+        while (!Application.IsQuitRequested && (Options.Frames is null || frames < Options.Frames))
         {
-            EngineLog.RemoveListener(m_EngineListener);
+            Host.StepFrame();
+            frames++;
+            var ahead = TimeSpan.FromSeconds(frames / 60.0) - clock.Elapsed;
+            if (ahead > TimeSpan.Zero)
+            {
+                Thread.Sleep(ahead);
+            }
         }
+
+        return frames;
     }
 
     private void ConfigureApplication()
     {
         var baseDir = AppContext.BaseDirectory;
-        Application.Platform = m_Options.Platform;
-        Application.IsEditor = m_Options.ResourceMode == "editor";
-        Application.ResourcesPath = Path.Combine(baseDir, "Packaged", "Resources");
+        Application.Platform = Options.Platform;
+        Application.IsEditor = Options.ResourceMode == "editor";
+        Application.ResourcesPath = Options.ResourcesDir ?? Path.Combine(baseDir, "Packaged", "Resources");
         Application.StreamingAssetsPath = Path.Combine(baseDir, "Packaged", "StreamingAssets");
         Application.DataPath = baseDir.TrimEnd('/', '\\');
-        if (m_Options.DataDir is not null)
+        if (Options.DataDir is not null)
         {
-            Application.PersistentDataPath = m_Options.DataDir;
+            Application.PersistentDataPath = Options.DataDir;
         }
 
-        Directory.CreateDirectory(Application.PersistentDataPath);
-        m_Sink = new ConsoleLogSink(Path.Combine(Application.PersistentDataPath, "Logs", "launcher.log"));
-        GameLog.AddSink(m_Sink);
-        m_EngineListener = (type, message) => m_Sink.Write(type switch
+        DataDir = Application.PersistentDataPath;
+        Application.TemporaryCachePath = Path.Combine(DataDir, "Temp");
+        Directory.CreateDirectory(DataDir);
+    }
+
+    private void OpenLog()
+    {
+        var sink = new ConsoleLogSink(Path.Combine(DataDir, "Logs", "launcher.log"), Options.ConsoleLog);
+        m_Sink = sink;
+        GameLog.AddSink(sink);
+        m_EngineListener = (type, message) => sink.Write(type switch
         {
             EngineLogType.Log => LogLevel.Info,
             EngineLogType.Warning => LogLevel.Warning,
@@ -73,13 +192,45 @@ public sealed class LaunchSession : IDisposable
         EngineLog.AddListener(m_EngineListener);
     }
 
-    private SceneDocument BuildFirstScene()
+    private void CreateHost()
     {
-        var scene = SceneFiles.Read("Scenes/Launcher");
-        var editor = m_Options.ResourceMode == "editor";
+        if (Options.Headless)
+        {
+            var host = new GameHost(new ManualClock(1f / 60));
+            GameHost.ResetEngine();
+            m_HeadlessInput = new PointerInput(host.Loop);
+            m_HeadlessRenderer = new UIRenderer(new RecordingDrawBackend(), host.Loop);
+            m_Host = host;
+        }
+        else
+        {
+            // Loaded before the window resets the engine; the font object outlives the reset of the asset cache.
+            var font = PackagedResources.Load<Font>("Fonts/LXGWWenKai-Regular")
+                ?? throw new AssetLoadException($"The default font 'Fonts/LXGWWenKai-Regular' is missing from '{Application.ResourcesPath}'.");
+            m_Window = new RaylibWindowHost(new WindowHostOptions { Title = "米尔大陆", DefaultFont = font });
+            m_Host = m_Window;
+        }
+
+        if (Options.AutoConfirm)
+        {
+            m_AutoConfirm = new AutoConfirm(Host.Loop, Input);
+        }
+    }
+
+    private SceneDocument BuildFirstScene(List<SceneFiles.Include> includes)
+    {
+        // Scene types are found among the loaded assemblies; nothing else may have needed the launcher's yet.
+        _ = typeof(GameEntryMain).Assembly;
+        var scene = SceneFiles.Read(FirstScene, includes);
+        var editor = Options.ResourceMode == "editor";
         SceneFiles.SetField(scene, "Platform.Framework.BaseComponent", "m_EditorResourceMode", JsonValue.Create(editor));
-        var mode = m_Options.ResourceMode == "package" ? "Package" : "Updatable";
+        var mode = Options.ResourceMode == "package" ? "Package" : "Updatable";
         SceneFiles.SetField(scene, "Platform.Framework.ResourceComponent", "m_ResourceMode", JsonValue.Create(mode));
-        return SceneFiles.ToDocument(scene, "Scenes/Launcher");
+        if (m_EditorAssetRoot is not null)
+        {
+            SceneFiles.SetField(scene, "Platform.Framework.ResourceComponent", "m_EditorAssetRoot", JsonValue.Create(m_EditorAssetRoot));
+        }
+
+        return SceneFiles.ToDocument(scene, FirstScene);
     }
 }

@@ -1,9 +1,9 @@
 using Platform.Engine;
-using Platform.Framework.Log;
+using Platform.Window;
 
 namespace App;
 
-/// <summary>The executable: sets up the application facts, the log, the first scene and the host, and runs the frames.</summary>
+/// <summary>The executable: parses the command line and runs one launch session.</summary>
 public static class LauncherApp
 {
     public static int Main(string[] args)
@@ -15,7 +15,7 @@ public static class LauncherApp
         }
         catch (ArgumentException e)
         {
-            Console.Error.WriteLine(e.Message);
+            Console.Error.WriteLine($"error: {e.Message}");
             Console.Error.WriteLine(AppOptions.Usage);
             return 2;
         }
@@ -26,27 +26,22 @@ public static class LauncherApp
             return 0;
         }
 
-        try
-        {
-            return Run(options);
-        }
-        catch (Exception e) when (e is SceneLoadException or AssetLoadException or IOException or UnauthorizedAccessException)
-        {
-            Console.Error.WriteLine($"error: {e.Message}");
-            return 1;
-        }
+        return Run(options);
     }
 
+    /// <summary>Runs a session; start-up failures are reported on standard error with exit code 1.</summary>
     public static int Run(AppOptions options)
     {
-        var session = new LaunchSession(options);
+        using var session = new LaunchSession(options);
         try
         {
             return session.Run();
         }
-        finally
+        catch (Exception e) when (e is SceneLoadException or AssetLoadException or WindowUnavailableException
+            or IOException or UnauthorizedAccessException or InvalidDataException)
         {
-            session.Dispose();
+            Console.Error.WriteLine($"error: {e.Message}");
+            return 1;
         }
     }
 }

@@ -27,6 +27,12 @@ public sealed class PublishOptions
     /// <summary>Files to take in place of CONTENT/assetName, by asset name (a freshly built module image, say).</summary>
     public IReadOnlyDictionary<string, string> AssetFiles { get; init; } = new Dictionary<string, string>();
 
+    /// <summary>
+    /// A PEM file with an ECDSA P-256 private key. When set, every asset ending ".dll.bytes" gets a companion asset
+    /// "NAME.sig" in the same resource: the SHA-256 ECDSA signature of its bytes in IEEE P1363 form.
+    /// </summary>
+    public string? SigningKeyPath { get; init; }
+
     public string ResourceAdminType { get; init; } = "Default";
 
     public string ConfigPublishFolder { get; init; } = "config";

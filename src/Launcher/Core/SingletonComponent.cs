@@ -6,6 +6,12 @@ public class SingletonComponent<T> : Behaviour where T : Behaviour
     private static T? instance;
     private static readonly object _lock = new();
 
+    static SingletonComponent()
+    {
+        // The instance of an earlier engine run is no longer in any scene; the new run registers its own.
+        GameHost.EngineReset += () => instance = null;
+    }
+
     /// <summary>The one instance: the registered one, else the first active one found, else a new one.</summary>
     public static T Instance
     {
@@ -39,14 +45,11 @@ public class SingletonComponent<T> : Behaviour where T : Behaviour
     /// <summary>Registers the first instance; a later one destroys its own scene object.</summary>
     protected override void Awake()
     {
-        if (EngineObject.IsAlive(instance))
+        // A component that Instance found before its own creation hook ran is the registered one already:
+        // it stays, and is kept across scene loads like any registered instance.
+        if (EngineObject.IsAlive(instance) && !ReferenceEquals(instance, this))
         {
-            // A component found by Instance before its own creation hook ran is the registered one already.
-            if (!ReferenceEquals(instance, this))
-            {
-                EngineObject.Destroy(SceneObject);
-            }
-
+            EngineObject.Destroy(SceneObject);
             return;
         }
 

@@ -1,3 +1,4 @@
+using Main.Runtime.UI;
 using Platform.Framework.Fsm;
 using Platform.Framework.Procedure;
 
@@ -11,6 +12,7 @@ public class ProcedureLauncher : ProcedureBase
     protected override void OnEnter(IFsm<IProcedureManager> procedureOwner)
     {
         base.OnEnter(procedureOwner);
+        GameEntryMain.UI.OpenUIInitRootForm();
         ChangeState<ProcedureSplash>(procedureOwner);
     }
 }

@@ -1,6 +1,237 @@
+using System.Globalization;
+using Main.Runtime.UI;
+using Platform.Engine;
+using Platform.Framework.Download;
+using Platform.Framework.Event;
+using Platform.Framework.Fsm;
+using Platform.Framework.Log;
+using Platform.Framework.Procedure;
+using Platform.Framework.Resource;
+using Platform.Framework.Utility;
+
 namespace Main.Runtime.Procedure;
 
-public class ProcedureUpdateResources : ProcedureBase
+/// <summary>
+/// Brings the config files and the framework's resources up to date: both checks, the size prompt, both updates
+/// side by side with progress on the loading view, the error displays, then the game-logic loading.
+/// </summary>
+public partial class ProcedureUpdateResources : ProcedureBase
 {
+    private static readonly Action<object?> s_QuitAction = _ => Application.Quit();
+
+    private float m_LastUpdateTime;
+    private bool m_NoticeUpdate;
+    private bool m_CheckConfigComplete;
+    private bool m_CheckResourcesComplete;
+    private bool m_NeedUpdateConfig;
+    private bool m_NeedUpdateResources;
+    private long m_UpdateTotalZipLength;
+    private bool m_UpdateConfigsComplete;
+    private bool m_UpdateResourcesComplete;
+    private readonly List<UpdateInfoData> m_UpdateInfoDatas;
+
+    // An update can end with errors without any display of its own; the player is then told in the next update.
+    private bool m_UpdateEndedWithErrors;
+    private bool m_ErrorDisplayed;
+
+    public ProcedureUpdateResources()
+    {
+        m_UpdateInfoDatas = new List<UpdateInfoData>();
+    }
+
     public override bool UseNativeDialog => true;
+
+    protected override void OnEnter(IFsm<IProcedureManager> procedureOwner)
+    {
+        base.OnEnter(procedureOwner);
+        m_LastUpdateTime = 0f;
+        m_NoticeUpdate = false;
+        m_CheckConfigComplete = false;
+        m_CheckResourcesComplete = false;
+        m_NeedUpdateConfig = false;
+        m_NeedUpdateResources = false;
+        m_UpdateConfigsComplete = false;
+        m_UpdateResourcesComplete = false;
+        m_UpdateTotalZipLength = 0;
+        m_UpdateInfoDatas.Clear();
+        m_UpdateEndedWithErrors = false;
+        m_ErrorDisplayed = false;
+
+        var events = GameEntryMain.Event;
+        events.Subscribe(ResourceUpdateStartEventArgs.EventId, OnResourceUpdateStart);
+        events.Subscribe(ResourceUpdateChangedEventArgs.EventId, OnResourceUpdateChanged);
+        events.Subscribe(ResourceUpdateSuccessEventArgs.EventId, OnResourceUpdateSuccess);
+        events.Subscribe(ResourceUpdateFailureEventArgs.EventId, OnResourceUpdateFailure);
+        events.Subscribe(DownloadStartEventArgs.EventId, OnDownloadStart);
+        events.Subscribe(DownloadSuccessEventArgs.EventId, OnDownloadSuccess);
+        events.Subscribe(DownloadFailureEventArgs.EventId, OnDownloadFailure);
+
+        if (GameEntryMain.Base.EditorResourceMode)
+        {
+            if (MirlSettingsUtils.FrameworkGlobalSettings.ReadLocalConfigInEditor)
+            {
+                m_NeedUpdateConfig = false;
+                m_CheckConfigComplete = true;
+            }
+            else
+            {
+                GameEntryMain.Instance.CheckConfigVersion(OnCheckConfigComplete);
+            }
+
+            m_NeedUpdateResources = false;
+            m_UpdateResourcesComplete = true;
+
+            // The config check has answered by now: it reports before it returns.
+            OnNoticeUpdate();
+            return;
+        }
+
+        GameEntryMain.Instance.CheckConfigVersion(OnCheckConfigComplete);
+        GameEntryMain.Resource.CheckResources(OnCheckResourcesComplete);
+    }
+
+    protected override void OnUpdate(IFsm<IProcedureManager> procedureOwner, float elapseSeconds, float realElapseSeconds)
+    {
+        base.OnUpdate(procedureOwner, elapseSeconds, realElapseSeconds);
+        if (m_CheckResourcesComplete && m_CheckConfigComplete && !m_NoticeUpdate)
+        {
+            OnNoticeUpdate();
+        }
+
+        if (m_UpdateResourcesComplete && m_UpdateConfigsComplete)
+        {
+            ChangeState<ProcedureLoadAssembly>(procedureOwner);
+            return;
+        }
+
+        if (m_UpdateEndedWithErrors && !m_ErrorDisplayed)
+        {
+            OpenDisplay(LanguageConst.NET_ERROR);
+        }
+    }
+
+    protected override void OnLeave(IFsm<IProcedureManager> procedureOwner, bool isShutdown)
+    {
+        base.OnLeave(procedureOwner, isShutdown);
+        var events = GameEntryMain.Event;
+        events.Unsubscribe(ResourceUpdateStartEventArgs.EventId, OnResourceUpdateStart);
+        events.Unsubscribe(ResourceUpdateChangedEventArgs.EventId, OnResourceUpdateChanged);
+        events.Unsubscribe(ResourceUpdateSuccessEventArgs.EventId, OnResourceUpdateSuccess);
+        events.Unsubscribe(ResourceUpdateFailureEventArgs.EventId, OnResourceUpdateFailure);
+        events.Unsubscribe(DownloadStartEventArgs.EventId, OnDownloadStart);
+        events.Unsubscribe(DownloadSuccessEventArgs.EventId, OnDownloadSuccess);
+        events.Unsubscribe(DownloadFailureEventArgs.EventId, OnDownloadFailure);
+    }
+
+    private void OnCheckConfigComplete(int movedCount, int removedCount, int updateCount, long updateTotalZipLength)
+    {
+        m_CheckConfigComplete = true;
+        m_NeedUpdateConfig = updateCount > 0;
+        m_UpdateTotalZipLength += updateTotalZipLength;
+    }
+
+    private void OnCheckResourcesComplete(int movedCount, int removedCount, int updateCount, long updateTotalLength, long updateTotalZipLength)
+    {
+        m_CheckResourcesComplete = true;
+        m_NeedUpdateResources = updateCount > 0;
+        m_UpdateTotalZipLength += updateTotalZipLength;
+        GameEntryMain.UI.MirlUIInitRootForm()?.OnOpenLoadingForm(true);
+    }
+
+    private void OnNoticeUpdate()
+    {
+        m_NoticeUpdate = true;
+        if (m_UpdateTotalZipLength < 1)
+        {
+            StartUpdate();
+            return;
+        }
+
+        var size = FileUtils.GetLengthString(m_UpdateTotalZipLength);
+        GameLog.Info(LanguageConst.STR_TIP_HAVEUPDATE, size);
+        var dialogParams = new DialogParams
+        {
+            Mode = 2,
+            Title = LanguageConst.STR_TIP,
+            Message = TextUtility.Format(LanguageConst.STR_TIP_UPDATE, size),
+            ConfirmText = LanguageConst.STR_SURE,
+            OnClickConfirm = _ => StartUpdate(),
+            CancelText = LanguageConst.STR_CANCLE,
+            OnClickCancel = s_QuitAction,
+        };
+        GameEntryMain.UI.MirlUIInitRootForm()?.OnOpenUIDialogForm(dialogParams);
+    }
+
+    private void StartUpdate()
+    {
+        if (m_NeedUpdateConfig)
+        {
+            StartUpdateConfigs(null);
+        }
+        else
+        {
+            m_UpdateConfigsComplete = true;
+        }
+
+        if (m_NeedUpdateResources)
+        {
+            StartUpdateResources(null);
+        }
+        else
+        {
+            m_UpdateResourcesComplete = true;
+        }
+    }
+
+    private void StartUpdateConfigs(object? userData)
+    {
+        GameLog.Info("Start update config ");
+        GameEntryMain.Instance.UpdateConfigs(OnUpdateConfigsComplete);
+    }
+
+    private void StartUpdateResources(object? userData)
+    {
+        GameLog.Info("Start update resource group ");
+        GameEntryMain.Resource.UpdateResources(OnUpdateResourcesComplete);
+    }
+
+    private void OnUpdateConfigsComplete(bool result)
+    {
+        if (result)
+        {
+            m_UpdateConfigsComplete = true;
+            GameLog.Info("Update config complete with no errors.");
+            return;
+        }
+
+        GameLog.Error("Update config complete with errors.");
+        m_UpdateEndedWithErrors = true;
+    }
+
+    private void OnUpdateResourcesComplete(object resourceGroup, bool result)
+    {
+        if (result)
+        {
+            m_UpdateResourcesComplete = true;
+            GameLog.Info("Update resources complete with no errors.");
+            return;
+        }
+
+        GameLog.Error("Update resources complete with errors.");
+        m_UpdateEndedWithErrors = true;
+    }
+
+    private void OpenDisplay(string content)
+    {
+        m_ErrorDisplayed = true;
+        var dialogParams = new DialogParams
+        {
+            Mode = 1,
+            Title = string.Empty,
+            Message = content,
+            ConfirmText = "确认",
+            OnClickConfirm = s_QuitAction,
+        };
+        GameEntryMain.UI.MirlUIInitRootForm()?.OnOpenUIDialogForm(dialogParams);
+    }
 }

@@ -52,7 +52,17 @@ public sealed class Tweener
         if (m_Elapsed < m_Duration)
         {
             Value = m_From + ((m_To - m_From) * EaseFunctions.Evaluate(Ease, m_Elapsed / m_Duration));
-            m_OnUpdate(Value);
+            try
+            {
+                m_OnUpdate(Value);
+            }
+            catch
+            {
+                // A tween whose step throws would throw again every frame and starve the tweens after it.
+                m_Stopped = true;
+                throw;
+            }
+
             return;
         }
 

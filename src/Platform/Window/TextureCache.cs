@@ -40,6 +40,9 @@ internal sealed class TextureCache : IDisposable
         // Backgrounds are drawn well below their size; mipmaps keep them from shimmering.
         Raylib.GenTextureMipmaps(ref gpu);
         Raylib.SetTextureFilter(gpu, TextureFilter.Trilinear);
+
+        // UI pictures never tile; wrapping would bleed the opposite edge into filtered border pixels.
+        Raylib.SetTextureWrap(gpu, TextureWrap.Clamp);
         m_Loaded[texture] = gpu;
         return gpu;
     }

@@ -4,6 +4,7 @@ using System.Numerics;
 using System.Reflection;
 using Engine.Tests.Core;
 using Platform.Engine;
+using Platform.Engine.Rendering;
 using Platform.Engine.Testing;
 
 namespace Engine.Tests.Serialization;
@@ -124,6 +125,43 @@ public sealed class SceneDocumentTest : IDisposable
         LoadScene($"{{'objects': [{{'name': 'A', 'components': [{{'type': '{Holder}', 'fields': {{'Text': {{'$asset': 'Texts/Greeting'}}}}}}]}}]}}");
 
         Assert.Equal("你好", Root("A").GetComponent<FieldHolder>()!.Text!.Text);
+    }
+
+    [Theory]
+    [InlineData("Pictures/Missing", null)]
+    [InlineData("Pictures/Broken", "Pictures/Broken.png")]
+    public void MissingOrBrokenPictureAndFont_AreErrorsNamingTheAsset_AndTheSceneStillDraws(string picture, string? brokenFile)
+    {
+        if (brokenFile is not null)
+        {
+            m_Resources.Write(brokenFile, "not a picture");
+        }
+
+        var errors = new List<string>();
+        void Listen(EngineLogType type, string message) => errors.Add(message);
+        EngineLog.AddListener(Listen);
+        try
+        {
+            LoadScene(
+                "{'objects': [{'name': 'Canvas', 'rect': true, 'components': [{'type': 'Platform.Engine.UI.Canvas'}], 'children': [" +
+                "{'name': 'Bg', 'rect': true, 'components': [{'type': 'Platform.Engine.UI.Image', 'fields': {'Color': '#00FF00', 'Sprite': {'$asset': '" + picture + "'}}}]}," +
+                "{'name': 'Tip', 'rect': true, 'components': [{'type': 'Platform.Engine.UI.Text', 'fields': {'Value': 'tip', 'Font': {'$asset': 'Fonts/Gone'}}}]}]}]}");
+        }
+        finally
+        {
+            EngineLog.RemoveListener(Listen);
+        }
+
+        Assert.Equal(2, errors.Count);
+        Assert.Contains("'Canvas/Bg'", errors[0], StringComparison.Ordinal);
+        Assert.Contains(picture, errors[0], StringComparison.Ordinal);
+        Assert.Contains("'Canvas/Tip'", errors[1], StringComparison.Ordinal);
+        Assert.Contains("Fonts/Gone", errors[1], StringComparison.Ordinal);
+        Assert.All(errors, e => Assert.Contains("'test.json'", e, StringComparison.Ordinal));
+        var backend = new RecordingDrawBackend();
+        new UIRenderer(backend).DrawFrame();
+        Assert.Equal(DrawCommandKind.Rect, backend.Commands[0].Kind);
+        Assert.Null(backend.Texts.Single().Font);
     }
 
     [Theory]

@@ -113,25 +113,53 @@ public sealed class DownloadManagerTest
     }
 
     [Fact]
-    public async Task AddDownload_ResumeRefusedByTheServer_StartsOverAndEndsWhole()
+    public async Task AddDownload_PartOfAFileThatChangedOnTheServerSince_IsNotResumedIntoAMix()
+    {
+        await using var h = await DownloadHarness.StartAsync();
+        var uri = h.Serve("a.bin", DownloadHarness.RandomBytes(400_000));
+        h.Server.AddFault("a.bin", HttpFault.Truncate(150_000));
+        Assert.IsType<DownloadFailureEventArgs>(h.RunUntilFinished(h.Manager.AddDownload(h.Target("a.bin"), uri, null)));
+        var changed = DownloadHarness.RandomBytes(400_000, seed: 2);
+        h.Serve("a.bin", changed);
+        File.SetLastWriteTimeUtc(h.Folder.Combine("served", "a.bin"), DateTime.UtcNow.AddHours(1));
+
+        var id = h.Manager.AddDownload(h.Target("a.bin"), uri, null);
+
+        Assert.IsType<DownloadSuccessEventArgs>(h.RunUntilFinished(id));
+        Assert.Equal(changed, File.ReadAllBytes(h.Target("a.bin")));
+        Assert.Equal([h.Target("a.bin")], Directory.GetFiles(h.Folder.Combine("local")));
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public async Task AddDownload_PartThatIsRefusedOrHasNoValidator_StartsOverAndEndsWhole(bool withValidator)
     {
         await using var h = await DownloadHarness.StartAsync();
         var bytes = DownloadHarness.RandomBytes(300_000);
         var uri = h.Serve("a.bin", bytes);
         h.Folder.WriteFile("local/a.bin" + DownloadManager.TempExtension, DownloadHarness.RandomBytes(1000, seed: 9));
-        h.Server.AddFault("a.bin", HttpFault.RefuseRanges());
+        if (withValidator)
+        {
+            var lastModified = new DateTimeOffset(File.GetLastWriteTimeUtc(h.Folder.Combine("served", "a.bin")));
+            h.Folder.WriteFile("local/a.bin" + DownloadManager.TempExtension + ResumeValidator.Extension,
+                System.Text.Encoding.ASCII.GetBytes(lastModified.ToString("R", System.Globalization.CultureInfo.InvariantCulture)));
+            h.Server.AddFault("a.bin", HttpFault.RefuseRanges());
+        }
 
         var id = h.Manager.AddDownload(h.Target("a.bin"), uri, null);
 
         Assert.IsType<DownloadSuccessEventArgs>(h.RunUntilFinished(id));
         Assert.Equal(bytes, File.ReadAllBytes(h.Target("a.bin")));
+        Assert.Equal(withValidator ? "bytes=1000-" : null, h.Server.Requests.Last().Range);
+        Assert.Equal([h.Target("a.bin")], Directory.GetFiles(h.Folder.Combine("local")));
     }
 
     [Fact]
     public async Task AddDownload_StalledServer_TimesOutAndKeepsThePartForAResume()
     {
         await using var h = await DownloadHarness.StartAsync();
-        var uri = h.Serve("a.bin", DownloadHarness.RandomBytes(100_000));
+        var uri = h.Serve("a.bin", DownloadHarness.RandomBytes(300_000));
         h.Server.AddFault("a.bin", HttpFault.Stall(afterBytes: 10_000));
         h.Manager.Timeout = 0.5f;
 

@@ -14,6 +14,7 @@ internal sealed class ResourceHarness : IAsyncDisposable
 {
     private readonly List<GameEventArgs> m_Events = new();
     private int m_Published;
+    private int m_UpdateThread;
 
     private ResourceHarness(TemporaryFolder folder, LoopbackFileServer server)
     {
@@ -29,6 +30,9 @@ internal sealed class ResourceHarness : IAsyncDisposable
     public ResourceManager Manager { get; private set; }
 
     public IReadOnlyList<GameEventArgs> Events => m_Events;
+
+    /// <summary>Events that reached the sink on a thread other than the one calling Update.</summary>
+    public int ForeignThreadEvents { get; private set; }
 
     public string ReadWritePath => Folder.Combine("data", "rw");
 
@@ -86,7 +90,11 @@ internal sealed class ResourceHarness : IAsyncDisposable
         return new VersionListStamp(bytes.Length, hash, zipBytes.Length, unchecked((int)Crc32.HashToUInt32(zipBytes)));
     }
 
-    public void Step() => Manager.Update(1f / 60, 1f / 60);
+    public void Step()
+    {
+        m_UpdateThread = Environment.CurrentManagedThreadId;
+        Manager.Update(1f / 60, 1f / 60);
+    }
 
     public void RunUntil(Func<bool> condition, string what) => UpdateLoop.Until(condition, Step, what: what);
 
@@ -157,7 +165,15 @@ internal sealed class ResourceHarness : IAsyncDisposable
         Folder.Dispose();
     }
 
-    private ResourceManager NewManager() => new((_, e) => m_Events.Add(e))
+    private ResourceManager NewManager() => new((_, e) =>
+    {
+        if (Environment.CurrentManagedThreadId != m_UpdateThread)
+        {
+            ForeignThreadEvents++;
+        }
+
+        m_Events.Add(e);
+    })
     {
         ResourceMode = ResourceMode.Updatable,
         ReadWritePath = ReadWritePath,

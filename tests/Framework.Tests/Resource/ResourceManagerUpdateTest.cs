@@ -38,6 +38,7 @@ public sealed class ResourceManagerUpdateTest
 
         Assert.Equal(check.ZipLength, h.Events.OfType<ResourceUpdateSuccessEventArgs>().Sum(e => (long)e.ZipLength));
         Assert.Empty(Directory.GetFiles(h.ReadWritePath, "*.update*", SearchOption.AllDirectories));
+        Assert.Equal(0, h.ForeignThreadEvents);
     }
 
     [Fact]
@@ -99,7 +100,8 @@ public sealed class ResourceManagerUpdateTest
     [InlineData(HttpFaultKind.Longer, 10)]
     [InlineData(HttpFaultKind.Shorter, 10)]
     [InlineData(HttpFaultKind.Truncate, 20_000)]
-    public async Task BadBytesOnce_AreRejectedAndTheRetryEndsWhole(HttpFaultKind kind, long amount)
+    [InlineData(HttpFaultKind.NotFound, 0)]
+    public async Task BadAnswerOnce_IsRejectedAndTheRetryEndsWhole(HttpFaultKind kind, long amount)
     {
         await using var h = await ResourceHarness.StartAsync();
         Assert.True(h.Launch(1, await h.PublishAsync(1, s_Version1)));
@@ -182,6 +184,44 @@ public sealed class ResourceManagerUpdateTest
         await h.RestartManagerAsync();
         Assert.Equal(CheckVersionListResult.Updated, h.Manager.CheckVersionList(1));
         Assert.Equal((0, 0, 0, 0L, 0L), h.CheckResources());
+    }
+
+    [Fact]
+    public async Task UpdateStoppedMidway_ThenANewerVersion_DropsTheStalePartAndInstallsTheNewPack()
+    {
+        await using var h = await ResourceHarness.StartAsync();
+        var stamp = await h.PublishAsync(1, [TestResource.Of("big", assetLength: 400_000)]);
+        Assert.Null(h.BringVersionListUpToDate(1, stamp));
+        h.CheckResources();
+        h.Server.AddFault(h.ServedPackOf(stamp, "big"), HttpFault.Stall(afterBytes: 100_000));
+        h.Manager.UpdateResources((_, _) => { });
+        h.RunUntil(() => h.Events.OfType<ResourceUpdateChangedEventArgs>().Any(e => e.CurrentLength == 100_000), "the stall");
+        var part = Assert.Single(Directory.GetFiles(h.ReadWritePath, "big.dat.*" + DownloadManager.TempExtension));
+        await h.RestartManagerAsync();
+        var big2 = TestResource.Of("big", assetLength: 400_000, seed: 2);
+
+        Assert.True(h.Launch(2, await h.PublishAsync(2, [big2])));
+
+        Assert.False(File.Exists(part));
+        Assert.Empty(Directory.GetFiles(h.ReadWritePath, "*.update*", SearchOption.AllDirectories));
+        Assert.Equal(big2.Assets[1].Bytes, h.Load(big2.Assets[1].AssetName).Bytes);
+    }
+
+    [Fact]
+    public async Task CheckResources_ReadWriteFolderUnusable_AnswersTheFailureNamingIt()
+    {
+        await using var h = await ResourceHarness.StartAsync();
+        Assert.Null(h.BringVersionListUpToDate(1, await h.PublishAsync(1, s_Version1)));
+        Directory.Delete(h.ReadWritePath, recursive: true);
+        File.WriteAllBytes(h.ReadWritePath, [1]);
+        string? error = null;
+        var answered = false;
+
+        h.Manager.CheckResources((_, _, _, _, _) => answered = true, message => error = message);
+        h.RunUntil(() => answered || error is not null, "the check");
+
+        Assert.False(answered);
+        Assert.Contains(h.ReadWritePath, error);
     }
 
     [Fact]

@@ -5,11 +5,13 @@ namespace TestSupport.Http;
 /// <summary>Writes the answer a fault asks for, bypassing the static file server.</summary>
 internal static class FaultyAnswer
 {
-    public static async Task WriteAsync(HttpContext context, byte[] file, HttpFault fault, CancellationToken stopping)
+    /// <param name="lastModified">Sent as the static server would, so a client can resume with If-Range.</param>
+    public static async Task WriteAsync(HttpContext context, byte[] file, DateTimeOffset? lastModified, HttpFault fault, CancellationToken stopping)
     {
         var response = context.Response;
         response.StatusCode = StatusCodes.Status200OK;
         response.ContentType = "application/octet-stream";
+        response.GetTypedHeaders().LastModified = lastModified;
         var cut = (int)Math.Clamp(fault.Amount, 0, file.Length);
         switch (fault.Kind)
         {

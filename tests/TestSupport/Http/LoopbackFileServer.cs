@@ -134,8 +134,10 @@ public sealed class LoopbackFileServer : IAsyncDisposable
         }
 
         var file = Path.Combine(m_Root, path);
-        var bytes = File.Exists(file) ? await File.ReadAllBytesAsync(file) : [];
-        await FaultyAnswer.WriteAsync(context, bytes, fault, m_Stopping.Token);
+        var exists = File.Exists(file);
+        var bytes = exists ? await File.ReadAllBytesAsync(file) : [];
+        DateTimeOffset? lastModified = exists ? File.GetLastWriteTimeUtc(file) : null;
+        await FaultyAnswer.WriteAsync(context, bytes, lastModified, fault, m_Stopping.Token);
     }
 
     private sealed class FaultEntry

@@ -22,7 +22,8 @@ public static class UpdateLoop
             }
 
             frame();
-            spin.SpinOnce();
+            // Past the first spins each wait gives the core away, so I/O threads are not starved while the loop waits.
+            spin.SpinOnce(sleep1Threshold: 1);
         }
     }
 }

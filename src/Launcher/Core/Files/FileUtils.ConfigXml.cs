@@ -1,3 +1,4 @@
+using System.Buffers;
 using System.Globalization;
 using System.Security.Cryptography;
 using System.Text;
@@ -9,6 +10,9 @@ namespace Main.Runtime;
 
 public partial class FileUtils
 {
+    // Large reads keep a table digest near the disk's speed; small ones cost a call each.
+    private const int DigestBufferSize = 256 * 1024;
+
     /// <summary>The bytes as UTF-8 text, without a leading byte-order mark; malformed sequences become U+FFFD.</summary>
     public static string BinToUtf8(byte[] total)
     {
@@ -74,15 +78,40 @@ public partial class FileUtils
     /// <remarks>The file is opened for writing as well, so a read-only file also gives "Error".</remarks>
     public static string Md5ByPathName(string pathName)
     {
+        if (TryMd5ByPathName(pathName, out var result))
+        {
+            return result;
+        }
+
+        GameLog.Error("to md5 fail,error:" + result);
+        return "Error";
+    }
+
+    /// <summary>As <see cref="Md5ByPathName"/> without logging: the digest, or the failure's message; safe from any thread.</summary>
+    internal static bool TryMd5ByPathName(string pathName, out string result)
+    {
+        var buffer = ArrayPool<byte>.Shared.Rent(DigestBufferSize);
         try
         {
-            using var stream = new FileStream(pathName, FileMode.Open, FileAccess.ReadWrite, FileShare.Read);
-            return Convert.ToHexStringLower(MD5.HashData(stream));
+            using var stream = new FileStream(pathName, FileMode.Open, FileAccess.ReadWrite, FileShare.Read, bufferSize: 1, FileOptions.SequentialScan);
+            using var hash = IncrementalHash.CreateHash(HashAlgorithmName.MD5);
+            int read;
+            while ((read = stream.Read(buffer, 0, DigestBufferSize)) > 0)
+            {
+                hash.AppendData(buffer, 0, read);
+            }
+
+            result = Convert.ToHexStringLower(hash.GetHashAndReset());
+            return true;
         }
         catch (Exception e)
         {
-            GameLog.Error("to md5 fail,error:" + e.Message);
-            return "Error";
+            result = e.Message;
+            return false;
+        }
+        finally
+        {
+            ArrayPool<byte>.Shared.Return(buffer);
         }
     }
 }

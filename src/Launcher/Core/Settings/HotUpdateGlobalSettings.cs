@@ -32,6 +32,9 @@ public class HotUpdateGlobalSettings
 
     public string IosXCodePath = string.Empty;
 
+    [SerializeField]
+    private string m_ModuleSigningPublicKey = string.Empty;
+
     /// <summary>Whether module images and supplementary metadata are loaded as resources.</summary>
     public bool Enable
     {
@@ -44,4 +47,10 @@ public class HotUpdateGlobalSettings
         get => m_Gitee;
         set => m_Gitee = value;
     }
+
+    /// <summary>
+    /// Public key (SubjectPublicKeyInfo, base64) that module and metadata images loaded as resources must be signed
+    /// with; empty refuses every such image.
+    /// </summary>
+    public string ModuleSigningPublicKey => m_ModuleSigningPublicKey;
 }

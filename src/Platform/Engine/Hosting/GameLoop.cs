@@ -24,11 +24,24 @@ public sealed class GameLoop
         Time.BeginFrame(Clock.NextFrameDelta());
         InputPhase?.Invoke();
         Lifecycle.RunUpdates();
-        Tween.TweenRunner.Default.Update(Time.DeltaTime);
+        UpdateTweens();
         RoutineRunner.RunNextFrame();
         Lifecycle.RunLateUpdates();
         DrawPhase?.Invoke();
         RoutineRunner.RunEndOfFrame();
         Lifecycle.FlushDestroyed();
+    }
+
+    // A throwing tween callback must not end the frame: the routines, drawing and destruction queue still run.
+    private static void UpdateTweens()
+    {
+        try
+        {
+            Tween.TweenRunner.Default.Update(Time.DeltaTime);
+        }
+        catch (Exception e)
+        {
+            EngineLog.LogException(e);
+        }
     }
 }

@@ -153,17 +153,31 @@ internal sealed class ObjectTreeBuilder
         if (value.TryGetProperty("$asset", out var asset))
         {
             var assetPath = asset.GetString() ?? string.Empty;
-            EngineObject? loaded;
+            SceneLoadException? failure;
             try
             {
-                loaded = PackagedResources.Load(assetPath, type);
+                var loaded = PackagedResources.Load(assetPath, type);
+                if (loaded is not null)
+                {
+                    return loaded;
+                }
+
+                failure = Error(path, $"asset '{assetPath}' of type {type.Name} not found");
             }
             catch (AssetLoadException e)
             {
-                throw Error(path, e.Message.TrimEnd('.'));
+                failure = Error(path, e.Message.TrimEnd('.'));
             }
 
-            return loaded ?? throw Error(path, $"asset '{assetPath}' of type {type.Name} not found");
+            // A picture or font that is missing must not keep the screen from drawing: the image shows its
+            // colour, the text the default font.
+            if (type == typeof(Texture2D) || type == typeof(Font))
+            {
+                EngineLog.LogError($"{failure.Message.TrimEnd('.')}; the field is left empty.");
+                return null;
+            }
+
+            throw failure;
         }
 
         var id = value.GetProperty("$ref").GetString() ?? string.Empty;

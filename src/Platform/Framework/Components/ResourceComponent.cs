@@ -51,7 +51,8 @@ public sealed class ResourceComponent : FrameworkComponent
     public void UpdateVersionList(int versionListLength, int versionListHashCode, int versionListZipLength, int versionListZipHashCode, UpdateVersionListCallbacks updateVersionListCallbacks)
         => Manager.UpdateVersionList(versionListLength, versionListHashCode, versionListZipLength, versionListZipHashCode, updateVersionListCallbacks);
 
-    public void CheckResources(CheckResourcesCompleteCallback checkResourcesCompleteCallback) => Manager.CheckResources(checkResourcesCompleteCallback);
+    public void CheckResources(CheckResourcesCompleteCallback checkResourcesCompleteCallback, Action<string>? failureCallback = null)
+        => Manager.CheckResources(checkResourcesCompleteCallback, failureCallback);
 
     public void UpdateResources(UpdateResourcesCompleteCallback updateResourcesCompleteCallback) => Manager.UpdateResources(updateResourcesCompleteCallback);
 

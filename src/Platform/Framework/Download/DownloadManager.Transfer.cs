@@ -16,7 +16,7 @@ public sealed partial class DownloadManager
         using var idle = CancellationTokenSource.CreateLinkedTokenSource(m_Shutdown.Token);
         try
         {
-            var resumeFrom = File.Exists(task.TempPath) ? new FileInfo(task.TempPath).Length : 0;
+            var resumeFrom = ResumableLength(task);
             task.CurrentLength = resumeFrom;
             m_Notices.Enqueue(new DownloadNotice(DownloadNoticeKind.Started, task, resumeFrom, null));
             idle.CancelAfter(timeout);
@@ -54,6 +54,7 @@ public sealed partial class DownloadManager
             if (offset > 0)
             {
                 request.Headers.Range = new RangeHeaderValue(offset, null);
+                ResumeValidator.AddTo(request, task);
             }
 
             using var response = await m_Client
@@ -61,13 +62,13 @@ public sealed partial class DownloadManager
                 .ConfigureAwait(false);
             if (offset > 0 && response.StatusCode == HttpStatusCode.RequestedRangeNotSatisfiable)
             {
-                File.Delete(task.TempPath);
+                DeleteTemp(task);
                 continue;
             }
 
             if (!response.IsSuccessStatusCode)
             {
-                File.Delete(task.TempPath);
+                DeleteTemp(task);
                 throw new DownloadFailedException(DownloadHttp.StatusLine(response));
             }
 
@@ -78,7 +79,7 @@ public sealed partial class DownloadManager
                 var range = response.Content.Headers.ContentRange;
                 if (range?.From != offset)
                 {
-                    File.Delete(task.TempPath);
+                    DeleteTemp(task);
                     continue;
                 }
 
@@ -88,6 +89,16 @@ public sealed partial class DownloadManager
             {
                 offset = 0;
                 total = response.Content.Headers.ContentLength;
+
+                // A body of one buffer is fetched again rather than resumed: not worth a file write per download.
+                if (total is null or > BufferSize)
+                {
+                    ResumeValidator.Save(task, response);
+                }
+                else
+                {
+                    ResumeValidator.Delete(task);
+                }
             }
 
             task.CurrentLength = offset;
@@ -95,22 +106,46 @@ public sealed partial class DownloadManager
             var length = offset + received;
             if (length == 0)
             {
-                File.Delete(task.TempPath);
+                DeleteTemp(task);
                 throw new DownloadFailedException("Received no data in response");
             }
 
             if (total is { } announced && length != announced)
             {
-                File.Delete(task.TempPath);
+                DeleteTemp(task);
                 throw new DownloadFailedException(string.Format(CultureInfo.InvariantCulture,
                     "Received {0} bytes, {1} were announced.", length, announced));
             }
 
             File.Move(task.TempPath, task.DownloadPath, overwrite: true);
+            ResumeValidator.Delete(task);
             return length;
         }
 
         throw new DownloadFailedException("The server did not serve the requested range.");
+    }
+
+    // Only a part whose validator was kept is resumed: without one a changed file could not be told apart.
+    private static long ResumableLength(DownloadTask task)
+    {
+        if (!File.Exists(task.TempPath))
+        {
+            return 0;
+        }
+
+        if (!File.Exists(ResumeValidator.PathOf(task)))
+        {
+            File.Delete(task.TempPath);
+            return 0;
+        }
+
+        return new FileInfo(task.TempPath).Length;
+    }
+
+    private static void DeleteTemp(DownloadTask task)
+    {
+        File.Delete(task.TempPath);
+        ResumeValidator.Delete(task);
     }
 
     private async Task<long> CopyBodyAsync(

@@ -7,6 +7,8 @@ namespace Platform.Framework.Download;
 /// Downloads files over HTTP, several at once. Each file is streamed to a temporary file beside its target
 /// (<c>target + ".download"</c>) and moved into place only when complete and of the announced length; a later
 /// download of the same path resumes that temporary file with a range request where the server allows it.
+/// A resume sends the first answer's validator as "If-Range", so a file that changed on the server since comes
+/// whole; parts of bodies up to one buffer long, and parts without a validator, are fetched again from the start.
 /// </summary>
 /// <remarks>
 /// Public members are for the main thread. Transfers run on the thread pool and hand their results back through

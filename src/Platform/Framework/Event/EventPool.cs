@@ -1,4 +1,5 @@
 using System.Collections.Concurrent;
+using Platform.Framework.Log;
 
 namespace Platform.Framework.Event;
 
@@ -6,6 +7,7 @@ namespace Platform.Framework.Event;
 /// Subscribers by event id. <see cref="Fire"/> may be called from any thread: the event is queued and
 /// delivered on the main thread by <see cref="Update"/>; <see cref="FireNow"/> delivers at once.
 /// </summary>
+/// <remarks>A handler that throws is logged as an error; the other handlers still get the event.</remarks>
 public sealed class EventPool
 {
     private readonly Dictionary<int, List<EventHandler<GameEventArgs>>> m_Handlers = new();
@@ -70,7 +72,15 @@ public sealed class EventPool
         // A handler may subscribe or unsubscribe while the event is delivered.
         foreach (var handler in list.ToArray())
         {
-            handler(sender, e);
+            // Several subsystems listen to the same event; one failing handler must not hide it from the others.
+            try
+            {
+                handler(sender, e);
+            }
+            catch (Exception exception)
+            {
+                GameLog.Error("Event '{0}' ({1}) handler {2} failed: {3}", e.Id, e.GetType().Name, handler.Method.Name, exception);
+            }
         }
     }
 }

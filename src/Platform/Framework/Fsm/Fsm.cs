@@ -57,6 +57,28 @@ public sealed class Fsm<T> : IFsm<T> where T : class
         return fsm;
     }
 
+    /// <summary>
+    /// Adds a state to the running machine and runs its init step, for states of code loaded after the machine was
+    /// made (the game logic's own procedures).
+    /// </summary>
+    /// <exception cref="FrameworkException">The machine is destroyed, or holds a state of that type already.</exception>
+    public void AddState(FsmState<T> state)
+    {
+        ArgumentNullException.ThrowIfNull(state);
+        if (IsDestroyed)
+        {
+            throw new FrameworkException($"FSM '{Name}' is destroyed, can not add state '{state.GetType().FullName}'.");
+        }
+
+        if (!m_States.TryAdd(state.GetType(), state))
+        {
+            throw new FrameworkException($"FSM '{Name}' state '{state.GetType().FullName}' is already exist.");
+        }
+
+        m_Order.Add(state);
+        state.OnInit(this);
+    }
+
     public bool HasState(Type stateType) => m_States.ContainsKey(stateType);
 
     public FsmState<T>? GetState(Type stateType) => m_States.GetValueOrDefault(stateType);

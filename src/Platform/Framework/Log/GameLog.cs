@@ -40,10 +40,23 @@ public static class GameLog
 
     public static void Write(LogLevel level, string message, params object?[] args)
     {
-        var text = args is { Length: > 0 } ? string.Format(message, args) : message;
+        var text = args is { Length: > 0 } ? Format(message, args) : message;
         foreach (var sink in s_Sinks)
         {
             sink.Write(level, text);
+        }
+    }
+
+    // A bad format string must not turn a log line into an error of its caller: the line keeps its arguments.
+    private static string Format(string message, object?[] args)
+    {
+        try
+        {
+            return string.Format(message, args);
+        }
+        catch (FormatException)
+        {
+            return $"{message} [{string.Join(", ", args)}]";
         }
     }
 }

@@ -1,4 +1,5 @@
 using Platform.Engine;
+using Platform.Framework.Log;
 
 namespace Platform.Framework;
 
@@ -37,7 +38,15 @@ public static class FrameworkEntry
     {
         foreach (var module in s_Modules.ToArray())
         {
-            module.Update(elapseSeconds, realElapseSeconds);
+            // A failing module must not stop the modules after it (events, procedures) for good.
+            try
+            {
+                module.Update(elapseSeconds, realElapseSeconds);
+            }
+            catch (Exception e)
+            {
+                GameLog.Error("Module {0} update failed: {1}", module.GetType().Name, e);
+            }
         }
     }
 

@@ -1,3 +1,4 @@
+using System.Text.RegularExpressions;
 using Platform.Framework.Log;
 
 namespace Platform.Framework.Resource;
@@ -18,7 +19,9 @@ public sealed partial class ResourceManager
     /// in the same version, are deleted from the read-write folder (removed). An outdated pack stays until its
     /// replacement has passed every check.
     /// </remarks>
-    public void CheckResources(CheckResourcesCompleteCallback callback)
+    /// <param name="callback">The answer.</param>
+    /// <param name="failureCallback">Runs with the reason when the folders could not be compared; the reason is also logged.</param>
+    public void CheckResources(CheckResourcesCompleteCallback callback, Action<string>? failureCallback = null)
     {
         ArgumentNullException.ThrowIfNull(callback);
         ObjectDisposedException.ThrowIf(m_Disposed, this);
@@ -48,8 +51,11 @@ public sealed partial class ResourceManager
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException or FrameworkException)
             {
-                // The callback has no failure form: the error is logged and the check is not answered.
-                Post(() => GameLog.Error("Check resources failure: {0}", e.Message));
+                Post(() =>
+                {
+                    GameLog.Error("Check resources failure: {0}", e.Message);
+                    failureCallback?.Invoke(e.Message);
+                });
             }
             catch (OperationCanceledException)
             {
@@ -113,8 +119,33 @@ public sealed partial class ResourceManager
         }
 
         store.Save(latest.InternalResourceVersion);
+        DeleteUnwantedDownloads(readWritePath, result.Updates);
         return result;
     }
+
+    // Parts of packs no list wants any more (an update stopped, then a newer version came) would stay for good.
+    private static void DeleteUnwantedDownloads(string readWritePath, List<VersionListResource> updates)
+    {
+        if (!Directory.Exists(readWritePath))
+        {
+            return;
+        }
+
+        var wanted = updates
+            .Select(r => ZipPathOf(ResourceNames.ResolveUnder(readWritePath, ResourceNames.LocalFileName(r)), r))
+            .ToHashSet(StringComparer.Ordinal);
+        foreach (var file in Directory.EnumerateFiles(readWritePath, "*", SearchOption.AllDirectories))
+        {
+            var match = LeftoverPattern().Match(file);
+            if (match.Success && (match.Groups["installing"].Success || !wanted.Contains(match.Groups["zip"].Value)))
+            {
+                File.Delete(file);
+            }
+        }
+    }
+
+    [GeneratedRegex(@"^(?:(?<zip>.+\.dat\.[0-9a-f]{8}\.update)(?:\.download(?:\.validator)?)?|.+\.dat(?<installing>\.installing))$")]
+    private static partial Regex LeftoverPattern();
 
     private static VersionList? ReadPackagedList(string readOnlyPath)
     {

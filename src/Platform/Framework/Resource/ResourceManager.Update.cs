@@ -5,6 +5,8 @@ namespace Platform.Framework.Resource;
 
 public sealed partial class ResourceManager
 {
+    private const string UpdateExtension = ".update";
+
     private ResourceUpdateRun? m_UpdatingResources;
 
     /// <summary>
@@ -39,7 +41,7 @@ public sealed partial class ResourceManager
         foreach (var resource in pending)
         {
             var finalPath = ResourceNames.ResolveUnder(ReadWritePath, ResourceNames.LocalFileName(resource));
-            var zipPath = finalPath + string.Create(CultureInfo.InvariantCulture, $".{(uint)resource.ZipHashCode:x8}.update");
+            var zipPath = ZipPathOf(finalPath, resource);
             var uri = ResourceNames.JoinUri(UpdatePrefixUri, ResourceNames.RemoteFileName(resource));
             DownloadResource(run, new ResourceUpdateTask(resource, finalPath, zipPath, uri));
         }
@@ -140,6 +142,10 @@ public sealed partial class ResourceManager
             m_EventSink(this, e);
         }
     }
+
+    /// <summary>Where a pack's compressed download lies; named by its hash so a resume never mixes versions.</summary>
+    private static string ZipPathOf(string finalPath, VersionListResource resource)
+        => finalPath + string.Create(CultureInfo.InvariantCulture, $".{(uint)resource.ZipHashCode:x8}{UpdateExtension}");
 
     private static int ClampToInt(long value) => (int)Math.Min(value, int.MaxValue);
 }

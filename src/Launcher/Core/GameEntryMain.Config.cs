@@ -1,0 +1,273 @@
+using System.Globalization;
+using Main.Runtime;
+using Platform.Engine;
+using Platform.Framework.Download;
+using Platform.Framework.Event;
+using Platform.Framework.Log;
+
+/// <summary>The config-table updater: keeps the config files in the read-write folder equal to the server's.</summary>
+/// <remarks>Main thread only. The two download handlers stay subscribed for the whole run.</remarks>
+public partial class GameEntryMain
+{
+    private CheckConfigCompleteCallback? m_CheckConfigCompleteCallback;
+    private UpdateConfigCompleteCallback? m_UpdateConfigCompleteCallback;
+    private bool m_FailureFlag;
+    private int m_UpdateRetryCount;
+    private Dictionary<string, ConfigInfo>? m_Configs;
+
+    // Ordered: downloads are queued in the order of the config version file, also after removals.
+    private readonly OrderedDictionary<string, ConfigInfo> m_NeedUpdateConfigs = new(StringComparer.Ordinal);
+
+    // The one static constructor of this partial class: a fresh engine run must not reach the old run's components.
+    static GameEntryMain()
+    {
+        GameHost.EngineReset += () =>
+        {
+            _base = null;
+            _dataNode = null;
+            _debugger = null;
+            _download = null;
+            _entity = null;
+            _event = null;
+            _fileSystem = null;
+            _fsm = null;
+            _localization = null;
+            _network = null;
+            _objectPool = null;
+            _procedure = null;
+            _resource = null;
+            _scene = null;
+            _setting = null;
+            _sound = null;
+            _ui = null;
+            _webRequest = null;
+            _messenger = null;
+        };
+    }
+
+    /// <summary>Reports a config check: <paramref name="updateCount"/> outdated files of <paramref name="updateTotalLength"/> bytes together.</summary>
+    public delegate void CheckConfigCompleteCallback(int movedCount, int removedCount, int updateCount, long updateTotalLength);
+
+    /// <summary>Reports the end of a config update: true when every outdated file arrived whole.</summary>
+    public delegate void UpdateConfigCompleteCallback(bool result);
+
+    /// <summary>How many times one file's failed download is queued again; 0 makes the first failure final.</summary>
+    public int UpdateRetryCount
+    {
+        get => m_UpdateRetryCount;
+        set => m_UpdateRetryCount = value;
+    }
+
+    /// <summary>
+    /// Reads the config version file from the read-write folder, finds the files whose local copy is missing or
+    /// differs, and reports them through <paramref name="configCompleteCallback"/> before it returns.
+    /// </summary>
+    /// <exception cref="IOException">The config version file is missing or unreadable.</exception>
+    /// <exception cref="Platform.Framework.FrameworkException">The config version file is not well-formed XML.</exception>
+    /// <exception cref="FormatException">An outdated entry's size is not a decimal 32-bit number.</exception>
+    public void CheckConfigVersion(CheckConfigCompleteCallback? configCompleteCallback)
+    {
+        m_CheckConfigCompleteCallback = configCompleteCallback;
+        var versionFile = PlatformPath.Combine(Resource.ReadWritePath, MirlSettingsUtils.FrameworkGlobalSettings.ConfigVersionFileName);
+        m_Configs = RefuseEscapingPaths(FileUtils.AnalyConfigXml(FileUtils.BinToUtf8(File.ReadAllBytes(versionFile))));
+        if (m_Configs.Count > 0)
+        {
+            CheckNeedUpdateConfig();
+            return;
+        }
+
+        m_CheckConfigCompleteCallback?.Invoke(0, 0, 0, 0);
+    }
+
+    /// <summary>
+    /// Queues one download per outdated file; the callback hears true once all have arrived, or false at the
+    /// first file that fails for good. With nothing outdated it hears true at once.
+    /// </summary>
+    public void UpdateConfigs(UpdateConfigCompleteCallback? updateConfigCompleteCallback)
+    {
+        m_UpdateConfigCompleteCallback = updateConfigCompleteCallback;
+        if (m_NeedUpdateConfigs.Count == 0)
+        {
+            m_UpdateConfigCompleteCallback?.Invoke(true);
+            return;
+        }
+
+        foreach (var config in m_NeedUpdateConfigs.Values)
+        {
+            AddConfigDownload(config);
+        }
+    }
+
+    protected override void Start()
+    {
+        base.Start();
+        Event.Subscribe(DownloadSuccessEventArgs.EventId, OnDownloadSuccess);
+        Event.Subscribe(DownloadFailureEventArgs.EventId, OnDownloadFailure);
+    }
+
+    private void CheckNeedUpdateConfig()
+    {
+        m_NeedUpdateConfigs.Clear();
+        var entries = m_Configs!.Values.ToArray();
+        var paths = entries.Select(c => LocalConfigPath(c.Path)).ToArray();
+
+        // Digests are independent and the check must answer before it returns, so hash the files side by side.
+        var digests = new string?[entries.Length];
+        var errors = new string?[entries.Length];
+        Parallel.For(0, entries.Length, i =>
+        {
+            if (!File.Exists(paths[i]))
+            {
+                return;
+            }
+
+            if (FileUtils.TryMd5ByPathName(paths[i], out var result))
+            {
+                digests[i] = result;
+            }
+            else
+            {
+                errors[i] = result;
+            }
+        });
+
+        for (var i = 0; i < entries.Length; i++)
+        {
+            if (errors[i] is { } error)
+            {
+                GameLog.Error("to md5 fail,error:" + error);
+            }
+
+            if (digests[i] is { } digest && string.Equals(digest, entries[i].MD5, StringComparison.Ordinal))
+            {
+                continue;
+            }
+
+            m_NeedUpdateConfigs.TryAdd(entries[i].Path, entries[i]);
+        }
+
+        long total = 0;
+        foreach (var config in m_NeedUpdateConfigs.Values)
+        {
+            total += int.Parse(config.Size, NumberStyles.Integer, CultureInfo.CurrentCulture);
+        }
+
+        m_CheckConfigCompleteCallback?.Invoke(0, 0, m_NeedUpdateConfigs.Count, total);
+    }
+
+    private void OnDownloadSuccess(object? sender, GameEventArgs e)
+    {
+        var ne = (DownloadSuccessEventArgs)e;
+        if (m_FailureFlag || ne.UserData is not ConfigInfo config)
+        {
+            return;
+        }
+
+        // A body that does not match its listed digest is a failed download, never a current table.
+        var digest = FileUtils.TryMd5ByPathName(ne.DownloadPath, out var result) ? result : "Error";
+        if (!string.Equals(digest, config.MD5, StringComparison.OrdinalIgnoreCase))
+        {
+            var message = string.Format(CultureInfo.InvariantCulture, "MD5 of '{0}' is {1}, listed {2}", ne.DownloadPath, digest, config.MD5);
+            OnConfigDownloadFailed(config, ne.DownloadPath, message);
+            return;
+        }
+
+        m_NeedUpdateConfigs.Remove(config.Path);
+        if (m_NeedUpdateConfigs.Count == 0)
+        {
+            m_UpdateConfigCompleteCallback?.Invoke(true);
+        }
+    }
+
+    private void OnDownloadFailure(object? sender, GameEventArgs e)
+    {
+        var ne = (DownloadFailureEventArgs)e;
+        if (m_FailureFlag || ne.UserData is not ConfigInfo config)
+        {
+            return;
+        }
+
+        OnConfigDownloadFailed(config, ne.DownloadPath, ne.ErrorMessage);
+    }
+
+    private void OnConfigDownloadFailed(ConfigInfo config, string downloadPath, string? errorMessage)
+    {
+        if (File.Exists(downloadPath))
+        {
+            File.Delete(downloadPath);
+        }
+
+        if (config.RetryCount < UpdateRetryCount)
+        {
+            config.RetryCount++;
+            AddConfigDownload(config);
+            return;
+        }
+
+        m_FailureFlag = true;
+        m_UpdateConfigCompleteCallback?.Invoke(false);
+        GameLog.Error("update config failure ！！ errormessage: " + errorMessage);
+    }
+
+    private void AddConfigDownload(ConfigInfo config)
+    {
+        var uri = MirlSettingsUtils.GetConfigDownLoadPath(PlatformPath.Combine(MirlSettingsUtils.FrameworkGlobalSettings.ConfigFolderName, config.Path));
+        Download.AddDownload(LocalConfigPath(config.Path), uri, config);
+    }
+
+    private static string LocalConfigPath(string path)
+        => PlatformPath.Combine(Resource.ReadWritePath, MirlSettingsUtils.FrameworkGlobalSettings.ConfigFolderName, path);
+
+    // The list comes from the server: an entry must name a file inside the config folder, or it is dropped here.
+    // Two spellings of one file ("a/b", "a//b") would race into one target, so the second is dropped as well.
+    private static Dictionary<string, ConfigInfo> RefuseEscapingPaths(Dictionary<string, ConfigInfo> configs)
+    {
+        var folder = PlatformPath.Combine(Resource.ReadWritePath, MirlSettingsUtils.FrameworkGlobalSettings.ConfigFolderName);
+        var kept = new Dictionary<string, ConfigInfo>(configs.Count, StringComparer.Ordinal);
+        var targets = new HashSet<string>(StringComparer.Ordinal);
+        foreach (var (key, config) in configs)
+        {
+            var target = ContainedPath(folder, key);
+            if (target is null)
+            {
+                GameLog.Error("config file refused, it lies outside the config folder: '" + config.Name + "' file '" + key + "'");
+            }
+            else if (!targets.Add(target))
+            {
+                GameLog.Error("config file refused, another entry names the same file: '" + config.Name + "' file '" + key + "'");
+            }
+            else
+            {
+                kept.Add(key, config);
+            }
+        }
+
+        return kept;
+    }
+
+    /// <summary>The full path of <paramref name="relativePath"/> below <paramref name="folder"/>, or null when it is not strictly inside.</summary>
+    private static string? ContainedPath(string folder, string relativePath)
+    {
+        if (relativePath.Length == 0 || PlatformPath.IsPathRooted(relativePath) || Path.IsPathRooted(relativePath))
+        {
+            return null;
+        }
+
+        if (relativePath.Split('/', '\\').Any(segment => segment == ".."))
+        {
+            return null;
+        }
+
+        try
+        {
+            // The host's own reading of the joined path has the last word (it may trim or fold what the text rules let through).
+            var root = Path.TrimEndingDirectorySeparator(Path.GetFullPath(folder)) + Path.DirectorySeparatorChar;
+            var full = Path.GetFullPath(PlatformPath.Combine(folder, relativePath));
+            return full.StartsWith(root, StringComparison.Ordinal) && full.Length > root.Length ? full : null;
+        }
+        catch (ArgumentException)
+        {
+            return null;
+        }
+    }
+}

@@ -1,0 +1,50 @@
+using System.Globalization;
+using System.Numerics;
+using Platform.Engine;
+using Platform.Engine.UI;
+
+namespace Main.Runtime.UI;
+
+/// <summary>
+/// Sizes the raw image beside it, once at start, so that its texture covers the whole canvas it draws on with
+/// the texture's aspect ratio kept: one side matches the canvas, the other reaches beyond it.
+/// </summary>
+/// <remarks>The raw image is expected to be anchored at one point, so that its size delta is its size.</remarks>
+public class ScaleRawImage : Behaviour
+{
+    private RawImage? rawImage;
+    private Texture2D? originalTexture;
+
+    protected override void Start()
+    {
+        rawImage = GetComponent<RawImage>();
+        if (rawImage is null || GetComponentInParent<Canvas>()?.Transform is not RectTransform canvasRect)
+        {
+            EngineLog.LogError($"ScaleRawImage on '{SceneObject.Name}' needs a RawImage on its object and a canvas above it.");
+            return;
+        }
+
+        var canvasSize = canvasRect.Size;
+        Logger.Info(" size " + string.Format(CultureInfo.InvariantCulture, "({0:F2}, {1:F2})", canvasSize.X, canvasSize.Y));
+
+        originalTexture = rawImage.Texture;
+        if (!EngineObject.IsAlive(originalTexture))
+        {
+            // The object's name is the only clue to which picture is missing.
+            EngineLog.LogError($"RawImage没有关联到Texture2D。 ({SceneObject.Name})");
+            return;
+        }
+
+        if (originalTexture.Width <= 0 || originalTexture.Height <= 0)
+        {
+            EngineLog.LogError($"Texture '{originalTexture.Name}' of '{SceneObject.Name}' has no size: {originalTexture.Width} x {originalTexture.Height}.");
+            return;
+        }
+
+        var textureSize = new Vector2(originalTexture.Width, originalTexture.Height);
+        var widthRatio = canvasSize.X / textureSize.X;
+        var heightRatio = canvasSize.Y / textureSize.Y;
+        var k = widthRatio > heightRatio ? widthRatio : heightRatio;
+        rawImage.RectTransform.SizeDelta = textureSize * k;
+    }
+}

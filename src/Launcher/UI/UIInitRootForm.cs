@@ -1,0 +1,149 @@
+using Platform.Engine;
+using Platform.Engine.UI;
+
+namespace Main.Runtime.UI;
+
+/// <summary>
+/// The launch screen: the launch view, the loading view and the dialog view. It comes alive with its scene object,
+/// registers itself as <see cref="Instance"/> and shows the loading view; the procedures then call its operations.
+/// </summary>
+/// <remarks>Main thread only. Not opened or closed through the UI manager.</remarks>
+public partial class UIInitRootForm : UIBaseForm
+{
+    private RectTransform? m_Trans_LaunchView;
+    private RectTransform? m_Trans_LoadingForm;
+    private RectTransform? m_Trans_UIDialogForm;
+
+    private static UIInitRootForm? instance;
+
+    /// <summary>The loading view's form, set when the root form initialises (and so whenever <see cref="Instance"/> is).</summary>
+    /// <remarks>Stays null only with a template whose loading view lacks the form; that is logged at initialisation.</remarks>
+    public UILoadingForm UILoadingForm = null!;
+
+    /// <summary>The dialog view's form, set when the root form initialises (and so whenever <see cref="Instance"/> is).</summary>
+    /// <remarks>Stays null only with a template whose dialog view lacks the form; that is logged at initialisation.</remarks>
+    public UIDialogForm UIDialogForm = null!;
+
+    // The registration must not outlive the engine run that made it.
+    static UIInitRootForm()
+    {
+        GameHost.EngineReset += () => instance = null;
+    }
+
+    /// <summary>The root form that initialised last, or null before the first one has.</summary>
+    public static UIInitRootForm? Instance => instance;
+
+    /// <summary>Shows or hides the loading view; the launch view is hidden either way.</summary>
+    public void OnOpenLoadingForm(bool isOpen)
+    {
+        SetShown(m_Trans_LoadingForm, isOpen);
+        SetShown(m_Trans_LaunchView, false);
+    }
+
+    public void OnCloseLaunchView() => SetShown(m_Trans_LaunchView, false);
+
+    /// <summary>Sets the loading view's tips line, shown or not.</summary>
+    public void OnRefreshTipInfo(string? tip) => UILoadingForm?.RefreshTip(tip);
+
+    /// <summary>Sets the tips line, then starts (<paramref name="isOpen"/>) or ends the simulated progress.</summary>
+    public void OnIsShowLoadingProgress(bool isOpen, string? str)
+    {
+        if (UILoadingForm is null)
+        {
+            return;
+        }
+
+        UILoadingForm.RefreshTip(str);
+        if (isOpen)
+        {
+            UILoadingForm.StartShowProgress();
+        }
+        else
+        {
+            UILoadingForm.EndShowProgress();
+        }
+    }
+
+    public void OnRefreshLoadingProgress(float curProgress, float totalProgress, string? tips)
+        => UILoadingForm?.RefreshProgress(curProgress, totalProgress, tips);
+
+    /// <summary>Shows the dialog view with <paramref name="userData"/>, a <see cref="DialogParams"/>.</summary>
+    /// <exception cref="InvalidCastException"><paramref name="userData"/> is another kind of object.</exception>
+    public void OnOpenUIDialogForm(object? userData)
+    {
+        // Activation first: on the first request it binds the dialog's controls.
+        SetShown(m_Trans_UIDialogForm, true);
+        UIDialogForm?.OpenView(userData);
+    }
+
+    /// <summary>
+    /// Shows a message dialog titled "提示" with <paramref name="mode"/> buttons ("确定", "取消"); a press runs
+    /// the matching action, if any, and closes the dialog.
+    /// </summary>
+    public void OnOpenUIDialogForm(string? message, int mode, Action? confimAction, Action? cancleAction)
+    {
+        SetShown(m_Trans_UIDialogForm, true);
+        var actions = new DialogActions(confimAction, cancleAction);
+        var request = new DialogParams
+        {
+            Mode = mode,
+            Title = LanguageConst.STR_TIP,
+            ConfirmText = LanguageConst.STR_SURE,
+            Message = message,
+            CancelText = LanguageConst.STR_CANCLE,
+            OnClickConfirm = actions.Confirm,
+            OnClickCancel = actions.Cancel,
+        };
+        UIDialogForm?.OpenView(request);
+    }
+
+    protected override void Awake()
+    {
+        base.Awake();
+        OnInit(this);
+    }
+
+    protected override void OnInit(object? userData)
+    {
+        base.OnInit(userData);
+        GetBindComponents(SceneObject);
+        instance = this;
+        UILoadingForm = m_Trans_LoadingForm?.SceneObject.GetComponent<UILoadingForm>()!;
+        UIDialogForm = m_Trans_UIDialogForm?.SceneObject.GetComponent<UIDialogForm>()!;
+        if (m_Trans_LoadingForm is not null && UILoadingForm is null)
+        {
+            EngineLog.LogError(string.Format("Launch root form '{0}': its loading view '{1}' has no UILoadingForm.", SceneObject.Name, m_Trans_LoadingForm.SceneObject.Name));
+        }
+
+        if (m_Trans_UIDialogForm is not null && UIDialogForm is null)
+        {
+            EngineLog.LogError(string.Format("Launch root form '{0}': its dialog view '{1}' has no UIDialogForm.", SceneObject.Name, m_Trans_UIDialogForm.SceneObject.Name));
+        }
+
+        CloseAllView();
+        OnOpenLoadingForm(true);
+    }
+
+    private static void SetShown(RectTransform? view, bool shown) => view?.SceneObject.SetActive(shown);
+
+    private void GetBindComponents(SceneObject go)
+    {
+        var bind = go.GetComponent<ComponentAutoBindTool>();
+        if (bind is null)
+        {
+            EngineLog.LogError(string.Format("Launch root form '{0}' has no ComponentAutoBindTool: its views cannot be bound.", go.Name));
+            return;
+        }
+
+        m_Trans_LaunchView = bind.GetBindComponent<RectTransform>(0);
+        m_Trans_LoadingForm = bind.GetBindComponent<RectTransform>(1);
+        m_Trans_UIDialogForm = bind.GetBindComponent<RectTransform>(2);
+    }
+
+    private void CloseAllView()
+    {
+        SetShown(m_Trans_LaunchView, true);
+        SetShown(m_Trans_LoadingForm, false);
+        SetShown(m_Trans_UIDialogForm, false);
+    }
+}

@@ -1,0 +1,110 @@
+using App;
+using EndToEnd.Tests.Support;
+using Main.Runtime;
+using Main.Runtime.Procedure;
+using Platform.Engine;
+using Platform.Framework.Utility;
+using TestSupport.Http;
+using static EndToEnd.Tests.UpdatableLaunchTest;
+
+namespace EndToEnd.Tests;
+
+public sealed class UpdatableFailureTest
+{
+    private const string ItemTable = "config/Configs/Game/ItemTable.xml";
+
+    [Fact]
+    public async Task NoNetworkForMoreThanTenSeconds_OpensTheNoNetworkDialogOnce_AndRequestsNothing()
+    {
+        await using var h = await LaunchHarness.CreateAsync();
+        var outside = Outside(h);
+        Application.ReachabilityOverride = NetworkReachability.NotReachable;
+        h.StartSession();
+
+        var openings = new List<float>();
+        var shown = false;
+        for (var frame = 0; frame < 1200; frame++)
+        {
+            h.Step();
+            if (LaunchDialog.IsShown && !shown)
+            {
+                openings.Add(Time.CurrentTime);
+            }
+
+            shown = LaunchDialog.IsShown;
+        }
+
+        var opened = Assert.Single(openings);
+        Assert.InRange(opened, 10f, 10.2f);
+        Assert.Equal(LanguageConst.NET_NOTREACHABLE, LaunchDialog.Message);
+        Assert.Empty(h.Server.Requests);
+        h.Press(LaunchDialog.Confirm);
+        Assert.True(Application.IsQuitRequested);
+        AssertDataFolderSound(h, outside, allConfigs: false);
+    }
+
+    [Fact]
+    public async Task MissingVersionFile_OpensTheVersionErrorDialogWithTheErrorText()
+    {
+        await using var h = await LaunchHarness.CreateAsync();
+        File.Delete(Path.Combine(h.ServerRoot, "Version.xml"));
+        var outside = Outside(h);
+        h.StartSession();
+
+        h.StepUntil(() => LaunchDialog.IsShown, "the version-error dialog");
+
+        Assert.Equal(TextUtility.Format(LanguageConst.NET_VERSIONERROR, "HTTP/1.1 404 Not Found"), LaunchDialog.Message);
+        Assert.Empty(h.DataFiles());
+        h.Press(LaunchDialog.Confirm);
+        Assert.True(Application.IsQuitRequested);
+        AssertDataFolderSound(h, outside, allConfigs: false);
+    }
+
+    [Fact]
+    public async Task ConfigVersionFileThatKeepsFailing_IsRequestedSevenTimes_ThenTheDownloadErrorDialog()
+    {
+        await using var h = await LaunchHarness.CreateAsync();
+        h.Server.AddFault("config/ConfigVersion.xml", HttpFault.NotFound(), times: 100);
+        var outside = Outside(h);
+        h.StartSession();
+
+        h.StepUntil(() => LaunchDialog.IsShown, "the download-error dialog");
+        h.Step(60);
+
+        Assert.Equal(LanguageConst.NET_DOWNLOADERROR, LaunchDialog.Message);
+        Assert.Equal(7, h.Server.CountRequests("config/ConfigVersion.xml"));
+        Assert.Single(h.Log, l => l.Message.StartsWith("下载失败！请检查网络并重启游戏！！ ErrorMessage: 'HTTP/1.1 404 Not Found'", StringComparison.Ordinal));
+        Assert.IsType<ProcedureCheckVersion>(GameEntryMain.Procedure.CurrentProcedure);
+
+        // Its confirm only closes the dialog: the text asks the player to restart.
+        h.Press(LaunchDialog.Confirm);
+        Assert.False(Application.IsQuitRequested);
+        Assert.False(LaunchDialog.IsShown);
+        AssertDataFolderSound(h, outside, allConfigs: false);
+    }
+
+    [Theory]
+    [InlineData("404", "当前资源路径不存在，请联系技术人员检查后重新进入", "HTTP/1.1 404 Not Found")]
+    [InlineData("corrupt", "当前网络不可用，请检查是否连接可用wifi或移动网络", "MD5 of '")]
+    public async Task ConfigFileThatFails_OpensItsDisplay_AndLeavesNoBadCopy(string fault, string display, string cause)
+    {
+        await using var h = await LaunchHarness.CreateAsync();
+        h.Server.AddFault(ItemTable, fault == "404" ? HttpFault.NotFound() : HttpFault.Corrupt(10), times: 100);
+        var outside = Outside(h);
+        h.StartSession();
+
+        h.StepUntil(() => LaunchDialog.IsShown, "the size prompt");
+        h.Press(LaunchDialog.Confirm);
+        h.StepUntil(() => LaunchDialog.IsShown, "the error display");
+        h.Step(120);
+
+        Assert.Equal(display, LaunchDialog.Message);
+        Assert.Contains(h.Log, l => l.Message.StartsWith("update config failure ！！ errormessage: " + cause, StringComparison.Ordinal));
+        Assert.Contains(h.Log, l => l.Message == "Update config complete with errors.");
+        Assert.IsType<ProcedureUpdateResources>(GameEntryMain.Procedure.CurrentProcedure);
+        Assert.DoesNotContain("Configs/Game/ItemTable.xml", h.DataFiles());
+        AssertDataFolderSound(h, outside, allConfigs: false);
+        h.Press(LaunchDialog.Confirm);
+        Assert.True(Application.IsQuitRequested);
+    }
+}

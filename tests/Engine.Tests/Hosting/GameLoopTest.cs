@@ -1,0 +1,59 @@
+using Engine.Tests.Core;
+using Platform.Engine;
+using Platform.Engine.Testing;
+using Platform.Tween;
+
+namespace Engine.Tests.Hosting;
+
+public sealed class GameLoopTest : IDisposable
+{
+    private readonly List<string> m_Errors = new();
+
+    public GameLoopTest()
+    {
+        Probe.Reset();
+        EngineLog.AddListener(OnLog);
+    }
+
+    public void Dispose()
+    {
+        EngineLog.RemoveListener(OnLog);
+        Probe.Reset();
+    }
+
+    [Fact]
+    public void ThrowingTweenCallback_IsLogged_AndTheRestOfTheFrameRuns()
+    {
+        var host = new HeadlessHost();
+        var doomed = new SceneObject("Doomed");
+        doomed.AddComponent<Probe>();
+        new SceneObject("Watcher").AddComponent<Probe>();
+        var tweened = new List<float>();
+        TweenRunner.Default.To(0, 1, 1, _ => throw new InvalidOperationException("tween step failed"));
+        TweenRunner.Default.To(0, 1, 0.5f, tweened.Add);
+        Probe.React = (probe, callback) =>
+        {
+            if (probe.SceneObject.Name == "Watcher" && callback == "Update" && Time.FrameCount == 1)
+            {
+                EngineObject.Destroy(doomed);
+            }
+        };
+
+        host.StepFrames(2);
+
+        Assert.Contains(m_Errors, e => e.Contains("tween step failed", StringComparison.Ordinal));
+        Assert.Contains("1:Watcher.LateUpdate", Probe.Calls);
+        Assert.Contains("1:Doomed.OnDestroy", Probe.Calls);
+        Assert.DoesNotContain(doomed, SceneManager.ActiveScene.RootObjects);
+        Assert.Equal(2, Time.FrameCount);
+        Assert.NotEmpty(tweened);
+    }
+
+    private void OnLog(EngineLogType type, string message)
+    {
+        if (type is EngineLogType.Error or EngineLogType.Exception)
+        {
+            m_Errors.Add(message);
+        }
+    }
+}

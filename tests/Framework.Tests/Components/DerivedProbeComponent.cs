@@ -1,0 +1,5 @@
+namespace Framework.Tests.Components;
+
+public sealed class DerivedProbeComponent : ProbeComponent
+{
+}

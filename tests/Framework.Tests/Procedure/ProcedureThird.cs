@@ -1,0 +1,5 @@
+namespace Framework.Tests.Procedure;
+
+public sealed class ProcedureThird : RecordingProcedure
+{
+}

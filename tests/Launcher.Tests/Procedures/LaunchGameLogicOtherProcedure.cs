@@ -1,0 +1,7 @@
+using Main.Runtime.Procedure;
+
+namespace Launcher.Tests.Procedures;
+
+public sealed class LaunchGameLogicOtherProcedure : ProcedureBase
+{
+}

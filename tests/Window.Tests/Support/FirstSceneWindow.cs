@@ -1,0 +1,71 @@
+using App;
+using Main.Runtime.UI;
+using Platform.Engine;
+using Platform.Engine.UI;
+using Platform.Window;
+using TestSupport.Http;
+
+namespace Window.Tests.Support;
+
+/// <summary>
+/// The app's first scene in a real window, in package mode with nothing packaged, so the launch stops at the
+/// resource initialisation and the launch screen stays on its loading view.
+/// </summary>
+public sealed class FirstSceneWindow : IDisposable
+{
+    private readonly TemporaryFolder m_Folder = new();
+
+    public FirstSceneWindow()
+    {
+        Application.ResourcesPath = Path.Combine(AppContext.BaseDirectory, "Packaged", "Resources");
+        Application.StreamingAssetsPath = m_Folder.Combine("packaged");
+        Application.PersistentDataPath = m_Folder.Combine("data");
+        Application.IsEditor = false;
+        Directory.CreateDirectory(Application.StreamingAssetsPath);
+        var font = PackagedResources.Load<Font>("Fonts/LXGWWenKai-Regular");
+        Host = new RaylibWindowHost(new WindowHostOptions { DefaultFont = font });
+        var scene = SceneFiles.Read("Scenes/Launcher");
+        SceneFiles.SetField(scene, "Platform.Framework.ResourceComponent", "m_ResourceMode", System.Text.Json.Nodes.JsonValue.Create("Package"));
+        Host.Boot(SceneFiles.ToDocument(scene, "Scenes/Launcher"));
+    }
+
+    public RaylibWindowHost Host { get; }
+
+    public string Folder => m_Folder.Path;
+
+    public void Step(int frames)
+    {
+        for (var i = 0; i < frames; i++)
+        {
+            Host.StepFrame();
+        }
+    }
+
+    /// <summary>Steps until the launch root form has registered, at most a few seconds of frames.</summary>
+    public UIInitRootForm RootForm()
+    {
+        for (var i = 0; i < 300 && UIInitRootForm.Instance is null; i++)
+        {
+            Host.StepFrame();
+        }
+
+        return UIInitRootForm.Instance ?? throw new Xunit.Sdk.XunitException("The launch root form did not register.");
+    }
+
+    /// <summary>Writes the window as it is now to a PNG in the test folder and reads it back.</summary>
+    public PngImage Screenshot(string name)
+    {
+        var path = m_Folder.Combine(name + ".png");
+        Host.TakeScreenshot(path);
+        return PngImage.Load(path);
+    }
+
+    /// <summary>Where a UI element lies in the window's pixels.</summary>
+    public Region RegionOf(Component element) => WindowRegions.Of(Host.Renderer, element);
+
+    public void Dispose()
+    {
+        Host.Dispose();
+        m_Folder.Dispose();
+    }
+}
