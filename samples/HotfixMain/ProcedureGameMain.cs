@@ -15,6 +15,8 @@ public class ProcedureGameMain : ProcedureBase
 
     public const string UIGameMainFormAsset = "Assets/Mirl/AssetsHotfix/UI/UIGameMainForm.template";
 
+    private GameFormAssetLoader? m_FormAssetLoader;
+
     /// <summary>Simple names of the game-logic modules, as the launcher handed them over.</summary>
     public List<string> Modules { get; set; } = new();
 
@@ -27,7 +29,8 @@ public class ProcedureGameMain : ProcedureBase
         GameLog.Info("Game procedure entered: {0}.", nameof(ProcedureGameMain));
 
         var ui = GameEntryMain.UI;
-        ui.SetAssetLoader(new GameFormAssetLoader(GameEntryMain.Resource));
+        m_FormAssetLoader ??= new GameFormAssetLoader(GameEntryMain.Resource);
+        ui.SetAssetLoader(m_FormAssetLoader);
         if (!ui.HasUIGroup(UIGroupName))
         {
             ui.AddUIGroup(UIGroupName, UIGroupDepth, isDefaultUIGroupHelper: false);

@@ -8,7 +8,7 @@ namespace App;
 public sealed partial class LaunchSession
 {
     /// <summary>Folder under the data folder that holds what the app publishes from its sample content.</summary>
-    public const string SampleFolder = "SampleServer";
+    public const string SampleFolder = "Sample";
 
     private void PrepareResources()
     {

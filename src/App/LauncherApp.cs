@@ -43,5 +43,11 @@ public static class LauncherApp
             Console.Error.WriteLine($"error: {e.Message}");
             return 1;
         }
+        catch (Exception e)
+        {
+            // A fault of the app itself: still a message and an exit code, with the trace for the report.
+            Console.Error.WriteLine($"error: the launcher failed unexpectedly: {e}");
+            return 70;
+        }
     }
 }

@@ -20,8 +20,7 @@ public static class SampleContent
 
     /// <summary>Publish options for a content folder, with the module images taken from the builds beside the app.</summary>
     public static PublishOptions CreatePublishOptions(string contentDirectory, string outputDirectory, string baseUrl, string platform, string? packageDirectory = null)
-    {
-        return new PublishOptions
+        => new()
         {
             ContentDirectory = contentDirectory,
             OutputDirectory = outputDirectory,
@@ -30,9 +29,8 @@ public static class SampleContent
             Platform = platform,
             PackageDirectory = packageDirectory,
             AssetFiles = AssetFiles(),
-            SigningKeyPath = File.Exists(SigningKeyPath) ? SigningKeyPath : null,
+            SigningKeyPath = Require(SigningKeyPath, "the sample signing key"),
         };
-    }
 
     /// <summary>The module images that are content of the sample, by asset name, from the builds beside the app.</summary>
     public static IReadOnlyDictionary<string, string> AssetFiles() => new Dictionary<string, string>(StringComparer.Ordinal)
@@ -42,5 +40,5 @@ public static class SampleContent
     };
 
     private static string Require(string path, string what)
-        => File.Exists(path) ? path : throw new FileNotFoundException($"The build output of {what} is missing: '{path}'. Build src/App again.", path);
+        => File.Exists(path) ? path : throw new FileNotFoundException($"The file of {what} is missing beside the app: '{path}'. Build src/App again.", path);
 }

@@ -1,3 +1,4 @@
+using App;
 using EndToEnd.Tests.Support;
 using TestSupport.Http;
 
@@ -49,7 +50,7 @@ public sealed class AppCommandLineTest
         Assert.Equal(1, result.ExitCode);
         Assert.Contains("--headless", result.Error, StringComparison.Ordinal);
         Assert.Contains("xvfb-run", result.Error, StringComparison.Ordinal);
-        Assert.False(Directory.Exists(Path.Combine(data.Path, "SampleServer")), "the sample server was set up before the window failed");
+        Assert.False(Directory.Exists(Path.Combine(data.Path, LaunchSession.SampleFolder)), "the sample server was set up before the window failed");
     }
 
     [Fact]

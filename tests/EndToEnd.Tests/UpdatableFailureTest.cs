@@ -44,6 +44,23 @@ public sealed class UpdatableFailureTest
     }
 
     [Fact]
+    public async Task NetworkComingBackWithinTheWait_RequestsTheVersionFile_WithoutADialog()
+    {
+        await using var h = await LaunchHarness.CreateAsync();
+        Application.ReachabilityOverride = NetworkReachability.NotReachable;
+        h.StartSession();
+
+        h.Step(180);
+        var requestsWhileOffline = h.Server.Requests.Count;
+        Application.ReachabilityOverride = null;
+        h.StepUntil(() => LaunchDialog.IsShown, "the size prompt");
+
+        Assert.Equal(0, requestsWhileOffline);
+        Assert.Equal("Version.xml", h.Server.Requests.First().Path);
+        Assert.StartsWith(LanguageConst.STR_TIP_UPDATE[..4], LaunchDialog.Message, StringComparison.Ordinal);
+    }
+
+    [Fact]
     public async Task MissingVersionFile_OpensTheVersionErrorDialogWithTheErrorText()
     {
         await using var h = await LaunchHarness.CreateAsync();
@@ -58,6 +75,40 @@ public sealed class UpdatableFailureTest
         h.Press(LaunchDialog.Confirm);
         Assert.True(Application.IsQuitRequested);
         AssertDataFolderSound(h, outside, allConfigs: false);
+    }
+
+    [Theory]
+    [InlineData("not xml at all", "Version.xml: ")]
+    [InlineData("<ClientVersion><Other url=\"x\"/></ClientVersion>", "Version.xml: no ResourceURL")]
+    [InlineData("<Root><ResourceURL url=\"URL\" version=\"VER\"/></Root>", "Version.xml: no ResourceURL")]
+    public async Task VersionFileWithoutAUsableResourceUrl_OpensTheVersionErrorDialogNamingIt(string content, string cause)
+    {
+        await using var h = await LaunchHarness.CreateAsync();
+        File.WriteAllText(Path.Combine(h.ServerRoot, "Version.xml"), content);
+        h.StartSession();
+
+        h.StepUntil(() => LaunchDialog.IsShown, "the version-error dialog");
+
+        var text = LanguageConst.NET_VERSIONERROR;
+        Assert.StartsWith(text[..text.IndexOf("{0}", StringComparison.Ordinal)] + cause, LaunchDialog.Message, StringComparison.Ordinal);
+        Assert.DoesNotContain(h.Server.Requests, r => r.Path != "Version.xml");
+        h.Press(LaunchDialog.Confirm);
+        Assert.True(Application.IsQuitRequested);
+    }
+
+    [Fact]
+    public async Task VersionFileWithSeveralResourceUrls_UsesTheLastOfExactlyThatName()
+    {
+        await using var h = await LaunchHarness.CreateAsync();
+        var path = Path.Combine(h.ServerRoot, "Version.xml");
+        var good = System.Xml.Linq.XDocument.Load(path).Root!.Element("ResourceURL")!;
+        File.WriteAllText(path, "\uFEFF<ClientVersion><ResourceURL url=\"http://127.0.0.1:1/none\" version=\"0\"/>" + good
+            + "<resourceurl url=\"http://127.0.0.1:1/skipped\" version=\"0\"/></ClientVersion>");
+        h.StartSession();
+
+        h.StepUntil(() => LaunchDialog.IsShown, "the size prompt");
+
+        Assert.StartsWith(LanguageConst.STR_TIP_UPDATE[..4], LaunchDialog.Message, StringComparison.Ordinal);
     }
 
     [Fact]
@@ -81,6 +132,26 @@ public sealed class UpdatableFailureTest
         Assert.False(Application.IsQuitRequested);
         Assert.False(LaunchDialog.IsShown);
         AssertDataFolderSound(h, outside, allConfigs: false);
+    }
+
+    [Fact]
+    public async Task MalformedConfigVersionFile_StopsTheLaunchWithADisplayNamingIt()
+    {
+        await using var h = await LaunchHarness.CreateAsync();
+        File.WriteAllText(Path.Combine(h.ServerRoot, "config", "ConfigVersion.xml"), "<Root><fileversion></Root>");
+        var outside = Outside(h);
+        h.StartSession();
+
+        h.StepUntil(() => LaunchDialog.IsShown, "the display");
+        h.Step(30);
+
+        var text = LanguageConst.NET_VERSIONERROR;
+        Assert.StartsWith(text[..text.IndexOf("{0}", StringComparison.Ordinal)] + "ConfigVersion.xml: 解析配置文件出错", LaunchDialog.Message, StringComparison.Ordinal);
+        Assert.Empty(ConfigRequests(h));
+        Assert.IsType<ProcedureUpdateResources>(GameEntryMain.Procedure.CurrentProcedure);
+        AssertDataFolderSound(h, outside, allConfigs: false);
+        h.Press(LaunchDialog.Confirm);
+        Assert.True(Application.IsQuitRequested);
     }
 
     [Theory]

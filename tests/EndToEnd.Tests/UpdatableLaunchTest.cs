@@ -145,9 +145,10 @@ public sealed class UpdatableLaunchTest
     {
         Assert.DoesNotContain(h.DataFiles(), f => f.EndsWith(".download", StringComparison.Ordinal));
         var listing = Path.Combine(h.DataDir, "ConfigVersion.xml");
-        if (File.Exists(listing))
+        var document = File.Exists(listing) ? TryLoad(listing) : null;
+        if (document is not null)
         {
-            foreach (var entry in XDocument.Load(listing).Root!.Elements("fileversion"))
+            foreach (var entry in document.Root!.Elements("fileversion"))
             {
                 var local = Path.Combine(h.DataDir, "Configs", (string)entry.Attribute("file")!);
                 if (allConfigs || File.Exists(local))
@@ -159,13 +160,26 @@ public sealed class UpdatableLaunchTest
         }
         else
         {
-            Assert.False(allConfigs, "no config version file arrived");
+            Assert.False(allConfigs, "no readable config version file arrived");
+            Assert.DoesNotContain(h.DataFiles(), f => f.StartsWith("Configs/", StringComparison.Ordinal));
         }
 
-        var listed = XDocument.Load(Path.Combine(h.ServerRoot, "config", "ConfigVersion.xml")).Root!.Elements("fileversion")
-            .Select(e => "Configs/" + (string)e.Attribute("file")!).ToHashSet(StringComparer.Ordinal);
+        var served = TryLoad(Path.Combine(h.ServerRoot, "config", "ConfigVersion.xml"));
+        var listed = (served?.Root!.Elements("fileversion") ?? []).Select(e => "Configs/" + (string)e.Attribute("file")!).ToHashSet(StringComparer.Ordinal);
         Assert.All(h.DataFiles().Where(f => f.StartsWith("Configs/", StringComparison.Ordinal)), f => Assert.Contains(f, listed));
         Assert.Equal(outside, Outside(h));
+    }
+
+    private static XDocument? TryLoad(string path)
+    {
+        try
+        {
+            return XDocument.Load(path);
+        }
+        catch (System.Xml.XmlException)
+        {
+            return null;
+        }
     }
 
     internal static string Md5(string path) => Convert.ToHexStringLower(MD5.HashData(File.ReadAllBytes(path)));

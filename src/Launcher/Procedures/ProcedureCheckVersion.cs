@@ -17,7 +17,7 @@ namespace Main.Runtime.Procedure;
 /// Asks the resource server where the current resources lie: the version file, then the config version file and
 /// the resource version file, and brings the framework's version list up to date.
 /// </summary>
-public class ProcedureCheckVersion : ProcedureBase
+public partial class ProcedureCheckVersion : ProcedureBase
 {
     private readonly int m_DownLoadVersionRetryCount;
     private int m_CurrDownLoadResourceVersionCount;
@@ -326,10 +326,5 @@ public class ProcedureCheckVersion : ProcedureBase
     private static void OpenDialog(string message, Action? confirm)
     {
         GameEntryMain.UI.MirlUIInitRootForm()?.OnOpenUIDialogForm(message, 1, confirm, null);
-    }
-
-    private class CheckData
-    {
-        public ResourcesType CheckType { get; set; }
     }
 }

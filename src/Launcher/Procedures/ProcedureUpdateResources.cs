@@ -1,6 +1,6 @@
-using System.Globalization;
 using Main.Runtime.UI;
 using Platform.Engine;
+using Platform.Framework;
 using Platform.Framework.Download;
 using Platform.Framework.Event;
 using Platform.Framework.Fsm;
@@ -73,9 +73,9 @@ public partial class ProcedureUpdateResources : ProcedureBase
                 m_NeedUpdateConfig = false;
                 m_CheckConfigComplete = true;
             }
-            else
+            else if (!CheckConfigVersion())
             {
-                GameEntryMain.Instance.CheckConfigVersion(OnCheckConfigComplete);
+                return;
             }
 
             m_NeedUpdateResources = false;
@@ -86,8 +86,10 @@ public partial class ProcedureUpdateResources : ProcedureBase
             return;
         }
 
-        GameEntryMain.Instance.CheckConfigVersion(OnCheckConfigComplete);
-        GameEntryMain.Resource.CheckResources(OnCheckResourcesComplete);
+        if (CheckConfigVersion())
+        {
+            GameEntryMain.Resource.CheckResources(OnCheckResourcesComplete);
+        }
     }
 
     protected override void OnUpdate(IFsm<IProcedureManager> procedureOwner, float elapseSeconds, float realElapseSeconds)
@@ -121,6 +123,23 @@ public partial class ProcedureUpdateResources : ProcedureBase
         events.Unsubscribe(DownloadStartEventArgs.EventId, OnDownloadStart);
         events.Unsubscribe(DownloadSuccessEventArgs.EventId, OnDownloadSuccess);
         events.Unsubscribe(DownloadFailureEventArgs.EventId, OnDownloadFailure);
+    }
+
+    // A config version file that cannot be read or parsed stops the launch here, with the file and the cause shown.
+    private bool CheckConfigVersion()
+    {
+        try
+        {
+            GameEntryMain.Instance.CheckConfigVersion(OnCheckConfigComplete);
+            return true;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or FrameworkException or FormatException or OverflowException)
+        {
+            var file = MirlSettingsUtils.FrameworkGlobalSettings.ConfigVersionFileName;
+            GameLog.Error("Config version file '{0}' cannot be used: {1}", file, e.Message);
+            OpenDisplay(TextUtility.Format(LanguageConst.NET_VERSIONERROR, file + ": " + e.Message));
+            return false;
+        }
     }
 
     private void OnCheckConfigComplete(int movedCount, int removedCount, int updateCount, long updateTotalZipLength)

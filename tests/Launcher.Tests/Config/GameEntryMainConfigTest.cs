@@ -74,6 +74,36 @@ public sealed class GameEntryMainConfigTest : IAsyncLifetime
     }
 
     [Fact]
+    public void ListFormat_MarkCaseAndDuplicates_CountOnceEachFileOfTheFirstEntry()
+    {
+        var xml = "<Root><FileVersion name=\"A\" file=\"a.xml\" md5=\"0\" size=\"10\"/><!-- note -->"
+            + "<other file=\"b.xml\" size=\"x\"/><FILEVERSION name=\"A2\" file=\"a.xml\" size=\"99\"/>"
+            + "<fileversion name=\"C\" file=\"c.xml\" size=\"5\"/></Root>";
+        File.WriteAllBytes(Path.Combine(m_Rig.ReadWrite, "ConfigVersion.xml"), [0xEF, 0xBB, 0xBF, .. System.Text.Encoding.UTF8.GetBytes(xml)]);
+
+        Assert.Equal((0, 0, 2, 15L), m_Rig.Check());
+        Assert.Equal(["config filePath already exists:a.xml"], m_Rig.Scope.Log.At(LogLevel.Error));
+    }
+
+    [Theory]
+    [InlineData(null, typeof(FileNotFoundException))]
+    [InlineData("", typeof(FrameworkException))]
+    [InlineData("<Root><fileversion></Root>", typeof(FrameworkException))]
+    public void MissingOrMalformedList_RaisesOutOfTheCheck_WithoutAReport(string? content, Type error)
+    {
+        if (content is not null)
+        {
+            File.WriteAllText(Path.Combine(m_Rig.ReadWrite, "ConfigVersion.xml"), content);
+        }
+
+        var reported = false;
+        var e = Assert.Throws(error, () => m_Rig.Entry.CheckConfigVersion((_, _, _, _) => reported = true));
+
+        Assert.False(reported);
+        Assert.True(content is null || e.Message.StartsWith("解析配置文件出错，请检查！！errormessage:'", StringComparison.Ordinal), e.Message);
+    }
+
+    [Fact]
     public void OutdatedEntryWithUnparsableSize_RaisesAndReportsNothing()
     {
         m_Rig.List(("A", "a.xml", ConfigUpdaterRig.Md5("a"), ""));

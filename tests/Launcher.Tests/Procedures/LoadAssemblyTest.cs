@@ -181,10 +181,11 @@ public sealed class LoadAssemblyTest
         rig.LogicMainDllName = main + ".dll";
         rig.HotUpdateAssemblies.Add(main + ".dll");
         rig.AddModule(main + ".dll", Build(main, Kind.Entry));
+        rig.Scope.Folder.Write("Resources/Forms/Plain.template", """{ "name": "Plain", "rect": true, "components": [ { "type": "Main.Runtime.UI.UIBaseForm" } ] }""");
         await rig.StartAsync();
         GameEntryMain.UI.AddUIGroup("Default");
         var serialId = 0;
-        EntranceProbe.BeforeChange = () => serialId = GameEntryMain.UI.OpenUIForm("Scenes/UIInitRootForm", "Default");
+        EntranceProbe.BeforeChange = () => serialId = GameEntryMain.UI.OpenUIForm("Forms/Plain", "Default");
 
         rig.RunUntil(() => rig.IsCurrent<GameProbeProcedure>(), "the hand-off");
 

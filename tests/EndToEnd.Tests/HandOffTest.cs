@@ -1,0 +1,46 @@
+using System.Collections;
+using App;
+using EndToEnd.Tests.Support;
+using Platform.Framework.Log;
+
+namespace EndToEnd.Tests;
+
+public sealed class HandOffTest
+{
+    private const string GameProcedure = "HotfixMain.ProcedureGameMain";
+    private const string GameForm = "Assets/Mirl/AssetsHotfix/UI/UIGameMainForm.template";
+    private const string NotDownloaded = "（配置表未下载）";
+
+    [Theory]
+    [InlineData("package", false, NotDownloaded)]
+    [InlineData("editor", true, NotDownloaded)]
+    [InlineData("updatable", false, "欢迎来到米尔大陆")]
+    public async Task Launch_HandsOffToTheSampleGame_WhichTakesTheStateMachineAndOpensItsForm(string mode, bool picked, string welcome)
+    {
+        await using var h = await LaunchHarness.StartAsync(mode, autoConfirm: true);
+
+        h.StepUntil(() => GameForm_()?.Logic is { Visible: true }, "the sample game's form");
+        h.Step(30);
+
+        Assert.DoesNotContain(h.Log, l => l.Level == LogLevel.Fatal);
+        Assert.False(LaunchDialog.IsShown, LaunchDialog.Message);
+        var procedure = GameEntryMain.Procedure.CurrentProcedure!;
+        Assert.Equal(GameProcedure, procedure.GetType().FullName);
+
+        // Entered once, with the one module of the sample settings as element 0 of the argument.
+        Assert.Single(h.Log, l => l.Message.StartsWith("AppMain.Entrance:", StringComparison.Ordinal));
+        Assert.True(h.HasLog("AppMain.Entrance: 1 game-logic module(s): HotfixMain"));
+        Assert.Equal(["HotfixMain"], ((IEnumerable)procedure.GetType().GetProperty("Modules")!.GetValue(procedure)!).Cast<string>());
+
+        // Picked from the process, the module is not asked of the resources; loaded as one, it comes from its image.
+        Assert.Equal(picked, !h.HasLog("LoadAsset: [ Assets/Mirl/AssetsHotfix/Assemblies/Hotfix/HotfixMain.dll.bytes ]"));
+        Assert.Equal(picked, !h.HasLog("Assembly [ HotfixMain ] loaded"));
+
+        Assert.True(h.HasLog("LoadMetadataForAOTAssembly:Platform.Engine.dll. mode:SuperSet ret:"));
+        var form = GameForm_()!.Logic!;
+        Assert.Equal(welcome, form.GetType().GetProperty("WelcomeText")!.GetValue(form));
+        Assert.Equal("游戏逻辑已运行", form.GetType().GetProperty("StatusText")!.GetValue(form));
+    }
+
+    private static Platform.Framework.UI.UIForm? GameForm_() => GameEntryMain.UI.GetUIForm(GameForm);
+}
