@@ -1,4 +1,5 @@
 using System.Collections;
+using System.Reflection;
 using App;
 using EndToEnd.Tests.Support;
 using Platform.Framework.Log;
@@ -17,6 +18,8 @@ public sealed class HandOffTest
     [InlineData("updatable", false, "欢迎来到米尔大陆")]
     public async Task Launch_HandsOffToTheSampleGame_WhichTakesTheStateMachineAndOpensItsForm(string mode, bool picked, string welcome)
     {
+        // Launches before this one may have left copies of the module in the process; none can be unloaded.
+        var copiesBefore = ModuleCopies();
         await using var h = await LaunchHarness.StartAsync(mode, autoConfirm: true);
 
         h.StepUntil(() => GameForm_()?.Logic is { Visible: true }, "the sample game's form");
@@ -36,11 +39,28 @@ public sealed class HandOffTest
         Assert.Equal(picked, !h.HasLog("LoadAsset: [ Assets/Mirl/AssetsHotfix/Assemblies/Hotfix/HotfixMain.dll.bytes ]"));
         Assert.Equal(picked, !h.HasLog("Assembly [ HotfixMain ] loaded"));
 
+        // Picked by name in the process's order, the first copy there is the one entered, whichever launch brought it
+        // (in editor mode a copy from the file, unless an earlier launch loaded one from its image); loaded as a
+        // resource, it is a new copy made from the image.
+        var entered = procedure.GetType().Assembly;
+        if (picked)
+        {
+            Assert.Same(ModuleCopies()[0], entered);
+        }
+        else
+        {
+            Assert.DoesNotContain(entered, copiesBefore);
+            Assert.Equal(string.Empty, entered.Location);
+        }
+
         Assert.True(h.HasLog("LoadMetadataForAOTAssembly:Platform.Engine.dll. mode:SuperSet ret:"));
         var form = GameForm_()!.Logic!;
         Assert.Equal(welcome, form.GetType().GetProperty("WelcomeText")!.GetValue(form));
         Assert.Equal("游戏逻辑已运行", form.GetType().GetProperty("StatusText")!.GetValue(form));
     }
+
+    private static List<Assembly> ModuleCopies()
+        => AppDomain.CurrentDomain.GetAssemblies().Where(a => a.GetName().Name == "HotfixMain").ToList();
 
     private static Platform.Framework.UI.UIForm? GameForm_() => GameEntryMain.UI.GetUIForm(GameForm);
 }

@@ -3,6 +3,7 @@ using EndToEnd.Tests.Support;
 using Main.Runtime;
 using Main.Runtime.Procedure;
 using Platform.Engine;
+using Platform.Framework.Download;
 using Platform.Framework.Utility;
 using TestSupport.Http;
 using static EndToEnd.Tests.UpdatableLaunchTest;
@@ -132,6 +133,41 @@ public sealed class UpdatableFailureTest
         Assert.False(Application.IsQuitRequested);
         Assert.False(LaunchDialog.IsShown);
         AssertDataFolderSound(h, outside, allConfigs: false);
+    }
+
+    [Theory]
+    [InlineData(5, false)]
+    [InlineData(6, true)]
+    public async Task ConfigVersionFileArrivedAfterRetries_AFirstResourceVersionFailure_EndsTheCheckOnlyPastTheLimit(int configFailures, bool ends)
+    {
+        await using var h = await LaunchHarness.CreateAsync();
+        var resourceVersion = Path.GetRelativePath(h.ServerRoot, Directory.GetFiles(h.ServerRoot, "ResourceVersion.txt", SearchOption.AllDirectories).Single()).Replace('\\', '/');
+        h.Server.AddFault("config/ConfigVersion.xml", HttpFault.NotFound(), times: configFailures);
+
+        // Held open, so that its one failure comes when the test sends it: after the config version file has arrived.
+        h.Server.AddFault(resourceVersion, HttpFault.Stall(), times: 1);
+        h.StartSession();
+        DownloadStartEventArgs? resourceStart = null;
+        var configArrived = false;
+        GameEntryMain.Event.Subscribe(DownloadStartEventArgs.EventId, (_, e) =>
+        {
+            var start = (DownloadStartEventArgs)e;
+            resourceStart ??= start.DownloadUri.EndsWith("ResourceVersion.txt", StringComparison.Ordinal) ? start : null;
+        });
+        GameEntryMain.Event.Subscribe(DownloadSuccessEventArgs.EventId, (_, e) => configArrived |= ((DownloadSuccessEventArgs)e).DownloadUri.EndsWith("ConfigVersion.xml", StringComparison.Ordinal));
+
+        h.StepUntil(() => configArrived && resourceStart is not null, "the config version file and the resource version request");
+        h.Step();
+        var start = resourceStart!;
+        GameEntryMain.Event.FireNow(this, new DownloadFailureEventArgs(start.SerialId, start.DownloadPath, start.DownloadUri, "HTTP/1.1 404 Not Found", start.UserData));
+        h.Step(30);
+
+        Assert.Equal(configFailures + 1, h.Server.CountRequests("config/ConfigVersion.xml"));
+        // Below the limit the file is asked for again; that request meets the held one, so it is not sent twice.
+        Assert.Equal(1, h.Server.CountRequests(resourceVersion));
+        Assert.Equal(ends, LaunchDialog.IsShown && LaunchDialog.Message == LanguageConst.NET_DOWNLOADERROR);
+        Assert.Equal(ends, h.HasLog("下载失败！请检查网络并重启游戏！！ ErrorMessage: 'HTTP/1.1 404 Not Found'"));
+        Assert.IsType<ProcedureCheckVersion>(GameEntryMain.Procedure.CurrentProcedure);
     }
 
     [Fact]

@@ -47,5 +47,32 @@ public sealed class UpdatableProgressTest
             h.Log.Where(l => l.Level == LogLevel.Warning && l.Message.StartsWith("Update '", StringComparison.Ordinal)).Select(l => l.Message));
     }
 
+    [Fact]
+    public async Task RemainingTimeLine_IsWrittenAtMostOnceASecondOfFrameTime()
+    {
+        await using var h = await LaunchHarness.StartAsync();
+        h.StepUntil(() => LaunchDialog.IsShown, "the size prompt");
+        h.StepUntil(() => GameEntryMain.Download.CurrentSpeed == 0f, "the speed to settle");
+        var events = GameEntryMain.Event;
+        var lines = new List<string[]>();
+
+        // Each round refreshes twice in one frame: a start (of a listed name from the second round on) and a change.
+        void RefreshAfter(int frames)
+        {
+            h.Step(frames);
+            events.FireNow(this, new ResourceUpdateStartEventArgs("Pack", "p", "u", 0, 0, 0));
+            events.FireNow(this, new ResourceUpdateChangedEventArgs("Pack", "p", "u", 10, 0));
+            lines.Add([.. h.Log.Where(l => l.Level == LogLevel.Info && l.Message.StartsWith("剩余时间", StringComparison.Ordinal)).Select(l => l.Message)]);
+        }
+
+        RefreshAfter(0);
+        RefreshAfter(30);
+        RefreshAfter(31);
+
+        // The prompt came more than a second after start-up, so the first refresh writes the line.
+        Assert.Equal([1, 1, 2], lines.Select(l => l.Length));
+        Assert.All(lines[^1], l => Assert.Equal("剩余时间 00:00(0 Bytes/s)", l));
+    }
+
     private static string Tip() => SceneObject.Find("Txt_Tips")?.GetComponent<Text>()?.Value ?? string.Empty;
 }

@@ -14,6 +14,8 @@ public partial class ProcedureLoadAssembly
         GameLog.Debug("LoadAssetSuccess, assetName: [ {0} ], duration: [ {1} ], userData: [ {2} ]", assetName, duration, userData);
         if (!IsCurrent(userData, out var request))
         {
+            // A dropped answer still gives its asset back.
+            TakeBytes(asset);
             return;
         }
 
@@ -44,6 +46,8 @@ public partial class ProcedureLoadAssembly
         Logger.Debug(string.Format("LoadMetadataAssetSuccess, assetName: [ {0} ], duration: [ {1} ], userData: [ {2} ]", assetName, duration, userData));
         if (!IsCurrent(userData, out var request))
         {
+            // A dropped answer still gives its asset back.
+            TakeBytes(asset);
             return;
         }
 
@@ -73,6 +77,8 @@ public partial class ProcedureLoadAssembly
     {
         if (!IsCurrent(userData, out var request))
         {
+            // A dropped answer still gives its asset back.
+            TakeBytes(asset);
             return;
         }
 
@@ -133,19 +139,25 @@ public partial class ProcedureLoadAssembly
         }
 
         request.Finished = true;
-        if (!m_LaunchStopped && IsSignatureValid(request))
+        try
         {
-            if (request.IsMetadata)
+            if (!m_LaunchStopped && IsSignatureValid(request))
             {
-                LoadMetadata(request);
-            }
-            else
-            {
-                LoadModule(request);
+                if (request.IsMetadata)
+                {
+                    LoadMetadata(request);
+                }
+                else
+                {
+                    LoadModule(request);
+                }
             }
         }
-
-        CountAnswered(request);
+        finally
+        {
+            // Answered even when an error goes on to the resource component.
+            CountAnswered(request);
+        }
     }
 
     private void CountAnswered(ImageRequest request)
@@ -201,10 +213,20 @@ public partial class ProcedureLoadAssembly
     }
 
     // A result other than OK is only reported: the module still runs, on the JIT's own metadata.
-    private static void LoadMetadata(ImageRequest request)
+    private void LoadMetadata(ImageRequest request)
     {
         const HomologousImageMode mode = HomologousImageMode.SuperSet;
-        var result = ModuleLoader.LoadMetadataForAOTAssembly(request.Image!, mode);
-        EngineLog.Log(string.Format("LoadMetadataForAOTAssembly:{0}. mode:{1} ret:{2}", request.Entry, mode, (LoadImageErrorCode)result));
+        try
+        {
+            var result = ModuleLoader.LoadMetadataForAOTAssembly(request.Image!, mode);
+            EngineLog.Log(string.Format("LoadMetadataForAOTAssembly:{0}. mode:{1} ret:{2}", request.Entry, mode, (LoadImageErrorCode)result));
+        }
+        catch (Exception e)
+        {
+            // The resource component logs the error again with the asset's name.
+            Logger.Fatal(e.Message);
+            StopLaunch(request.Entry, METADATA_LOAD_ERROR);
+            throw;
+        }
     }
 }

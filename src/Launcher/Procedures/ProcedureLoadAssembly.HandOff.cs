@@ -15,6 +15,7 @@ public partial class ProcedureLoadAssembly
     private const string SIGNATURE_MISSING = "缺少签名，已拒绝加载";
     private const string SIGNATURE_INVALID = "签名校验未通过，已拒绝加载";
     private const string BAD_MODULE_IMAGE = "不是有效的模块文件";
+    private const string METADATA_LOAD_ERROR = "补充元数据加载出错";
     private const string MAIN_MODULE_MISSING = "找不到主模块";
     private const string ENTRY_TYPE_MISSING = "找不到入口类型 AppMain";
     private const string ENTRY_METHOD_MISSING = "找不到入口方法 AppMain.Entrance";

@@ -10,7 +10,7 @@ public partial class UIBaseForm
     private const float OpenStartAlpha = 0.6f;
 
     /// <summary>Stops the running open and close routines, if any.</summary>
-    protected void StopRoutines()
+    protected virtual void StopRoutines()
     {
         if (m_OpenRoutine is not null)
         {
@@ -24,7 +24,7 @@ public partial class UIBaseForm
     }
 
     /// <summary>The open fade and pop, unless the last close was a shutdown close.</summary>
-    protected void Open()
+    protected virtual void Open()
     {
         if (m_IsShutdown)
         {
@@ -39,7 +39,7 @@ public partial class UIBaseForm
     /// animation) settles the pop over a second fade time; <paramref name="fadeComplete"/> runs after both.
     /// </summary>
     /// <remarks>With <paramref name="ignoreFade"/>, or on an inactive form, only the running routines stop.</remarks>
-    protected void Open(bool ignoreFade, float fadeTime = DefaultFadeTime, Action? fadeComplete = null)
+    protected virtual void Open(bool ignoreFade, float fadeTime = DefaultFadeTime, Action? fadeComplete = null)
     {
         StopRoutines();
         if (SceneObject.ActiveInHierarchy && !ignoreFade && m_CanvasGroup is not null)
@@ -50,14 +50,14 @@ public partial class UIBaseForm
     }
 
     /// <summary>The close fade, then the close.</summary>
-    protected void Close() => Close(false);
+    protected virtual void Close() => Close(false);
 
     /// <summary>
     /// Fades the form out over <paramref name="fadeTime"/> seconds, runs <paramref name="fadeComplete"/> and closes
     /// the form through the UI manager; with <paramref name="ignoreFade"/> closes at once without the callback.
     /// </summary>
     /// <remarks>A form whose own active flag is off stays open.</remarks>
-    protected void Close(bool ignoreFade, float fadeTime = DefaultFadeTime, Action? fadeComplete = null)
+    protected virtual void Close(bool ignoreFade, float fadeTime = DefaultFadeTime, Action? fadeComplete = null)
     {
         StopRoutines();
         if (ignoreFade)

@@ -23,6 +23,11 @@ public partial class UIBaseForm : UIFormLogic, IMessenger
     private RoutineHandle? m_OpenRoutine;
     private RoutineHandle? m_CloseRoutine;
 
+    static UIBaseForm()
+    {
+        GameHost.EngineReset += () => s_MainFont = null;
+    }
+
     /// <summary>The current sorting order of the form's own canvas.</summary>
     public int Depth => m_CachedCanvas?.SortingOrder ?? 0;
 

@@ -68,9 +68,16 @@ public partial class UIInitRootForm : UIBaseForm
         => UILoadingForm?.RefreshProgress(curProgress, totalProgress, tips);
 
     /// <summary>Shows the dialog view with <paramref name="userData"/>, a <see cref="DialogParams"/>.</summary>
-    /// <exception cref="InvalidCastException"><paramref name="userData"/> is another kind of object.</exception>
+    /// <exception cref="InvalidCastException"><paramref name="userData"/> is another kind of object; nothing is shown.</exception>
     public void OnOpenUIDialogForm(object? userData)
     {
+        // Refused before the activation, which would otherwise show the last request's buttons and actions.
+        if (userData is not null and not DialogParams)
+        {
+            throw new InvalidCastException(string.Format(
+                "Launch root form '{0}' was given a {1} as its dialog request; it takes a {2}.", SceneObject.Name, userData.GetType().FullName, typeof(DialogParams).FullName));
+        }
+
         // Activation first: on the first request it binds the dialog's controls.
         SetShown(m_Trans_UIDialogForm, true);
         UIDialogForm?.OpenView(userData);

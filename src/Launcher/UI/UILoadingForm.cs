@@ -25,22 +25,17 @@ public class UILoadingForm : UIBaseForm
     private Text? m_Txt_Tips;
 
     /// <summary>Candidate background pictures; filled by the view's template.</summary>
-    public List<Texture2D> lstTextures;
+    public List<Texture2D> lstTextures = new List<Texture2D>();
 
     private RoutineHandle? m_corProgress;
     private Tweener? m_twEnd;
     private float m_twTime;
 
-    public UILoadingForm()
-    {
-        lstTextures = new List<Texture2D>();
-    }
-
     /// <summary>Sets the tips line.</summary>
     public void RefreshTip(string? tips) => SetTips(tips);
 
     /// <summary>Shows <paramref name="curProgress"/> ÷ <paramref name="totalProgress"/> on the bar (kept within 0..1) and the tips line.</summary>
-    /// <remarks>A total of 0 shows an empty bar for nothing done and a full bar otherwise.</remarks>
+    /// <remarks>A total of 0 shows a full bar once anything is done, an empty one otherwise.</remarks>
     public void RefreshProgress(float curProgress, float totalProgress, string? tips)
     {
         SetFill(curProgress / totalProgress);

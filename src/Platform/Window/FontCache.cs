@@ -114,25 +114,36 @@ internal sealed class FontCache : IDisposable
     private static unsafe RlFont? Load(EngineFont font, int pixelSize, int[] codepoints, out string why)
     {
         var extension = Path.GetExtension(font.FilePath ?? string.Empty).ToLowerInvariant();
-        RlFont loaded;
-        if (font.Data.Length > 0)
-        {
-            loaded = Raylib.LoadFontFromMemory(extension.Length > 0 ? extension : ".ttf", font.Data, pixelSize, codepoints, codepoints.Length);
-        }
-        else if (font.FilePath is not null && File.Exists(font.FilePath))
-        {
-            loaded = Raylib.LoadFontEx(font.FilePath, pixelSize, codepoints, codepoints.Length);
-        }
-        else
+        var fromMemory = font.Data.Length > 0;
+        if (!fromMemory && (font.FilePath is null || !File.Exists(font.FilePath)))
         {
             why = "it has no data and no readable file";
             return null;
         }
 
+        try
+        {
+            using Stream stream = fromMemory ? new MemoryStream(font.Data, writable: false) : File.OpenRead(font.FilePath!);
+            if (FontFileCheck.Problem(stream) is { } problem)
+            {
+                why = problem;
+                return null;
+            }
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            why = $"its file cannot be read ({e.Message})";
+            return null;
+        }
+
+        var loaded = fromMemory
+            ? Raylib.LoadFontFromMemory(extension.Length > 0 ? extension : ".ttf", font.Data, pixelSize, codepoints, codepoints.Length)
+            : Raylib.LoadFontEx(font.FilePath!, pixelSize, codepoints, codepoints.Length);
+
         // Raylib answers a file it cannot read with its own built-in font, which must never be unloaded.
         if (loaded.Texture.Id == 0 || loaded.Texture.Id == Raylib.GetFontDefault().Texture.Id || loaded.Glyphs == null)
         {
-            why = "raylib cannot read it as a TrueType or OpenType font (a .ttc collection is not readable)";
+            why = "raylib cannot read it as a TrueType or OpenType font";
             return null;
         }
 

@@ -1,3 +1,4 @@
+using System.Collections;
 using Engine.Tests.Core;
 using Platform.Engine;
 using Platform.Engine.Testing;
@@ -19,6 +20,33 @@ public sealed class GameLoopTest : IDisposable
     {
         EngineLog.RemoveListener(OnLog);
         Probe.Reset();
+    }
+
+    [Fact]
+    public void Frame_RunsInput_Updates_NextFrameRoutines_LateUpdates_Drawing_EndOfFrameRoutines_ThenDestruction()
+    {
+        var host = new HeadlessHost();
+        var probe = new SceneObject("P").AddComponent<Probe>();
+        var doomed = new SceneObject("Doomed");
+        doomed.AddComponent<Probe>();
+        host.Loop.InputPhase += () => Probe.Calls.Add($"{Time.FrameCount}:input");
+        host.Loop.DrawPhase += () => Probe.Calls.Add($"{Time.FrameCount}:draw");
+        IEnumerator Waits()
+        {
+            yield return null;
+            Probe.Calls.Add($"{Time.FrameCount}:next-frame routine");
+            EngineObject.Destroy(doomed);
+            yield return WaitForEndOfFrame.Instance;
+            Probe.Calls.Add($"{Time.FrameCount}:end-of-frame routine");
+        }
+
+        probe.StartRoutine(Waits());
+        Probe.Calls.Clear();
+        host.StepFrames(1);
+
+        Assert.Equal(
+            ["1:input", "1:P.Start", "1:P.Update", "1:next-frame routine", "1:P.LateUpdate", "1:draw", "1:end-of-frame routine", "1:Doomed.OnDestroy"],
+            Probe.Calls.Where(c => !c.Contains("Doomed.", StringComparison.Ordinal) || c.EndsWith(".OnDestroy", StringComparison.Ordinal)));
     }
 
     [Fact]

@@ -41,6 +41,26 @@ public sealed class GameEntryMainConfigTest : IAsyncLifetime
     }
 
     [Fact]
+    public void OutdatedFiles_AreQueuedInTheOrderOfTheList_AndTrueComesOnceAfterTheLast()
+    {
+        // One transfer at a time: the server then sees the files in the order they were queued.
+        FrameworkRegistry.GetComponent<DownloadComponent>()!.Manager.MaxConcurrency = 1;
+        string[] files = ["c.xml", "a.xml", "b.xml"];
+        foreach (var file in files)
+        {
+            m_Rig.Serve(file, file);
+        }
+
+        m_Rig.List([.. files.Select(f => (f, f, ConfigUpdaterRig.Md5(f), "1"))]);
+
+        m_Rig.Check();
+        var reports = m_Rig.Update();
+
+        Assert.Equal([true], reports);
+        Assert.Equal(files.Select(f => "config/Configs/" + f), m_Rig.Server.Requests.Select(r => r.Path));
+    }
+
+    [Fact]
     public void AllCurrent_ReportsNothing_AndUpdateAnswersAtOnce()
     {
         m_Rig.Keep("a.xml", "a");

@@ -38,6 +38,7 @@ public sealed class LoadAssemblyTest
         Assert.Equal(1, rig.GameProcedure.Entered);
         var call = Assert.Single(EntranceProbe.Calls);
         var modules = Assert.IsType<List<Assembly>>(Assert.Single(call));
+        Assert.Same(HandedList(), modules);
         Assert.Equal(new[] { library, main }.Order(), modules.Select(m => m.GetName().Name!).Order());
         var loaded = rig.Scope.Log.At(LogLevel.Debug).Where(l => l.StartsWith("Assembly [ ", StringComparison.Ordinal));
         Assert.Equal(loaded, modules.Select(m => "Assembly [ " + m.GetName().Name + " ] loaded"));
@@ -75,6 +76,10 @@ public sealed class LoadAssemblyTest
         // Editor resources are the developer's own files: no signature is asked for.
         rig.SetAsset(LoadAssemblyRig.AotFolder + "Platform.Engine.dll.bytes", [9, 9, 9]);
 
+        // The modules are at hand at once; the hand-off still waits for the metadata answer.
+        var metadataBeforeEntrance = false;
+        EntranceProbe.BeforeChange = () => metadataBeforeEntrance = rig.EngineLines.Exists(l => l.StartsWith("LoadMetadataForAOTAssembly:", StringComparison.Ordinal));
+
         await rig.StartAsync();
         rig.RunUntilSettled(settle: 30);
 
@@ -85,6 +90,7 @@ public sealed class LoadAssemblyTest
         Assert.DoesNotContain(rig.Scope.Log.At(LogLevel.Debug), l => l.StartsWith("LoadAsset: [", StringComparison.Ordinal));
         var metadataLine = rig.EngineLines.SingleOrDefault(l => l.StartsWith("LoadMetadataForAOTAssembly:", StringComparison.Ordinal));
         Assert.Equal(enable ? "LoadMetadataForAOTAssembly:Platform.Engine.dll. mode:SuperSet ret:BAD_IMAGE" : null, metadataLine);
+        Assert.Equal(enable, metadataBeforeEntrance);
     }
 
     [Theory]
@@ -193,4 +199,9 @@ public sealed class LoadAssemblyTest
         Assert.False(GameEntryMain.UI.IsLoadingUIForm(serialId));
         Assert.Null(GameEntryMain.UI.GetUIForm(serialId));
     }
+
+    // The entry gets the procedure's own list, not a copy of it.
+    private static object? HandedList()
+        => typeof(ProcedureLoadAssembly).GetField("m_HotfixAssemblys", BindingFlags.Instance | BindingFlags.NonPublic)!
+            .GetValue(GameEntryMain.Procedure.GetProcedure(typeof(ProcedureLoadAssembly)));
 }

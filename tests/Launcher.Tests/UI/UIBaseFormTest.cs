@@ -119,6 +119,19 @@ public sealed class UIBaseFormTest : IDisposable
     }
 
     [Fact]
+    public void OpenAndResume_GoThroughAFormsOwnOverrideOfOpen()
+    {
+        var below = m_Scene.Open();
+        var above = m_Scene.Open(pauseCovered: true);
+        var beforeResume = below.OpenCalls;
+
+        m_Scene.UI.CloseUIForm(above.UIForm!);
+
+        Assert.NotEqual(0, above.OpenCalls);
+        Assert.Equal(beforeResume + 1, below.OpenCalls);
+    }
+
+    [Fact]
     public void Close_FadesOutAtTheEndOfEachFrame_ThenCallsBackAndCloses()
     {
         var form = m_Scene.Open();

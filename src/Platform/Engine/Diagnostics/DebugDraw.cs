@@ -2,9 +2,6 @@ using System.Numerics;
 
 namespace Platform.Engine;
 
-/// <summary>A debug line of the scene view.</summary>
-public readonly record struct DebugLine(Vector3 Start, Vector3 End, Color Color, float Duration, bool DepthTest);
-
 /// <summary>Debug lines and rays; kept so that a test or an overlay can see them.</summary>
 public static class DebugDraw
 {

@@ -1,13 +1,5 @@
 namespace Platform.Engine;
 
-public enum EngineLogType
-{
-    Log,
-    Warning,
-    Error,
-    Exception,
-}
-
 /// <summary>The engine's own log: plain message lines, handed to every listener; safe from any thread.</summary>
 public static class EngineLog
 {

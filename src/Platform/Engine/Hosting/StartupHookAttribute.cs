@@ -1,11 +1,5 @@
 namespace Platform.Engine;
 
-public enum StartupStage
-{
-    BeforeSceneLoad,
-    AfterSceneLoad,
-}
-
 /// <summary>Marks a static method without arguments that the engine runs once per start, before or after the first scene load.</summary>
 [AttributeUsage(AttributeTargets.Method)]
 public sealed class StartupHookAttribute : Attribute

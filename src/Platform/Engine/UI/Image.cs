@@ -1,11 +1,5 @@
 namespace Platform.Engine.UI;
 
-public enum ImageType
-{
-    Simple,
-    Filled,
-}
-
 /// <summary>A colour or texture; filled images show <see cref="FillAmount"/> of themselves, from the left.</summary>
 public sealed class Image : Graphic
 {

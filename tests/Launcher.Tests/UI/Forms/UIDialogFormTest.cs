@@ -77,27 +77,60 @@ public sealed class UIDialogFormTest : IDisposable
         Assert.False(m_Screen.DialogView.ActiveSelf);
     }
 
-    [Fact]
-    public void RequestOfAnotherKind_IsRefused_AndLeavesTheShownRequest()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void RequestOfAnotherKind_IsRefused_AndLeavesTheLastRequestAndTheViewAsTheyWere(bool shown)
     {
         m_Screen.Root.OnOpenUIDialogForm(new DialogParams { Mode = 2, Message = "kept" });
+        if (!shown)
+        {
+            m_Screen.DialogButton("Button_Sure").Press();
+        }
 
-        var error = Assert.Throws<InvalidCastException>(() => m_Screen.Root.OnOpenUIDialogForm("not a request"));
+        var throughRoot = Assert.Throws<InvalidCastException>(() => m_Screen.Root.OnOpenUIDialogForm("not a request"));
+        var direct = Assert.Throws<InvalidCastException>(() => m_Screen.Dialog.OpenView(42));
 
-        Assert.Contains("System.String", error.Message, StringComparison.Ordinal);
-        Assert.Contains("DialogParams", error.Message, StringComparison.Ordinal);
-        Assert.True(m_Screen.DialogView.ActiveSelf);
+        Assert.All(new[] { throughRoot.Message, direct.Message }, m => Assert.Contains("DialogParams", m, StringComparison.Ordinal));
+        Assert.Contains("System.String", throughRoot.Message, StringComparison.Ordinal);
+        Assert.Contains("System.Int32", direct.Message, StringComparison.Ordinal);
+        Assert.Equal(shown, m_Screen.DialogView.ActiveSelf);
         Assert.Equal("kept", Text("Txt_Content"));
         Assert.True(Shown("Button_Cancel"));
     }
 
     [Fact]
-    public void NullRequest_HidesTheView()
+    public void NullRequest_HidesTheView_AndTheButtonsKeepTheLastRequestsVisibility()
     {
-        m_Screen.Root.OnOpenUIDialogForm(new DialogParams { Mode = 1 });
+        m_Screen.Root.OnOpenUIDialogForm(new DialogParams { Mode = 3 });
 
         m_Screen.Root.OnOpenUIDialogForm((object?)null);
 
+        Assert.False(m_Screen.DialogView.ActiveSelf);
+        Assert.True(Shown("Button_Sure") && Shown("Button_Cancel") && Shown("Button_Other"));
+    }
+
+    [Fact]
+    public void UnsetUserData_ReachesTheActionAsNull_AndTheUnreadFlagsChangeNothing()
+    {
+        var calls = new List<object?>();
+        m_Screen.Root.OnOpenUIDialogForm(new DialogParams
+        {
+            Mode = 1,
+            ShowCloseBtn = true,
+            SureNoCanCloseView = true,
+            BgCanCloseView = true,
+            OnClickClose = d => calls.Add("close"),
+            OnClickConfirm = d => calls.Add(d),
+        });
+
+        Assert.False(Shown("Button_Cancel") || Shown("Button_Other"));
+        m_Screen.Child(m_Screen.DialogView, "Button_bg").GetComponent<Platform.Engine.UI.Button>()!.Press();
+        Assert.True(m_Screen.DialogView.ActiveSelf);
+
+        m_Screen.DialogButton("Button_Sure").Press();
+
+        Assert.Equal([null], calls);
         Assert.False(m_Screen.DialogView.ActiveSelf);
     }
 

@@ -50,6 +50,25 @@ public sealed class UIInitRootFormTest : IDisposable
     }
 
     [Fact]
+    public void SecondRootForm_TakesOverTheRegistration_AndLeavesTheFirstsViewsAsTheyAre()
+    {
+        var first = m_Screen.Root;
+        first.OnOpenUIDialogForm("first", 1, null, null);
+        first.OnRefreshTipInfo("first tip");
+
+        var copy = EngineObject.Instantiate(m_Screen.RootObject, m_Screen.RootObject.Transform.Parent);
+        var second = copy.GetComponent<UIInitRootForm>()!;
+        m_Screen.Host.StepFrame();
+
+        Assert.Same(second, UIInitRootForm.Instance);
+        Assert.NotSame(first.UILoadingForm, second.UILoadingForm);
+        Assert.False(m_Screen.Child(copy, "Trans_UIDialogForm").ActiveSelf);
+        Assert.Equal((false, true, true), (m_Screen.LaunchView.ActiveSelf, m_Screen.LoadingView.ActiveSelf, m_Screen.DialogView.ActiveSelf));
+        Assert.Equal(("first", "first tip"), (m_Screen.DialogText("Txt_Content").Value, m_Screen.Tips.Value));
+        Assert.Empty(m_Screen.Errors);
+    }
+
+    [Fact]
     public void EngineReset_ClearsTheRegistration()
     {
         GameHost.ResetEngine();

@@ -135,6 +135,32 @@ public sealed class UILoadingFormTest : IDisposable
         Assert.Equal(Frame / 4, FillAfterOneFrame(), 4);
     }
 
+    [Fact]
+    public void StartShowProgressAgain_StopsTheFirstFill_AndStartsOverFromZero()
+    {
+        m_Screen.Loading.StartShowProgress();
+        m_Screen.Host.StepFrames(60);
+
+        m_Screen.Loading.StartShowProgress();
+        Assert.Equal(0f, m_Screen.ProgressFill.FillAmount);
+
+        // The first fill would write its own, higher value after the second's.
+        m_Screen.Host.StepFrames(60);
+        Assert.Equal(0.25f, m_Screen.ProgressFill.FillAmount, 3);
+    }
+
+    [Fact]
+    public void RealProgressToFull_EndsTheSimulatedFillAtItsNextStep()
+    {
+        m_Screen.Loading.StartShowProgress();
+        m_Screen.Host.StepFrames(30);
+
+        m_Screen.Loading.RefreshProgress(10, 10, "done");
+        m_Screen.Host.StepFrames(3);
+
+        Assert.Equal(1f, m_Screen.ProgressFill.FillAmount);
+    }
+
     private float FillAfterOneFrame()
     {
         m_Screen.Host.StepFrame();

@@ -7,6 +7,9 @@ public sealed class ProbeForm : UIBaseForm
 {
     public List<string> Calls { get; } = new();
 
+    /// <summary>How often the form's overridable <c>Open()</c> ran, whoever called it.</summary>
+    public int OpenCalls { get; private set; }
+
     public void CallOpen() => Open();
 
     public void CallOpen(bool ignoreFade, Action? fadeComplete) => Open(ignoreFade, 0.05f, fadeComplete);
@@ -20,6 +23,12 @@ public sealed class ProbeForm : UIBaseForm
     public void CallOnClose(bool isShutdown) => OnClose(isShutdown, null);
 
     public override void OnRegisterEvent() => Calls.Add("Register");
+
+    protected override void Open()
+    {
+        OpenCalls++;
+        base.Open();
+    }
 
     public override void OnUnRegisterEvent() => Calls.Add("UnRegister");
 

@@ -1,0 +1,9 @@
+namespace Platform.Engine;
+
+public enum EngineLogType
+{
+    Log,
+    Warning,
+    Error,
+    Exception,
+}

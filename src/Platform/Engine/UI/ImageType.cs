@@ -1,0 +1,7 @@
+namespace Platform.Engine.UI;
+
+public enum ImageType
+{
+    Simple,
+    Filled,
+}

@@ -1,0 +1,134 @@
+using System.Numerics;
+using Platform.Engine;
+using Platform.Engine.UI;
+using Platform.Window;
+using TestSupport.Http;
+using Window.Tests.Support;
+
+namespace Window.Tests;
+
+public sealed class RaylibDrawBackendTest : IDisposable
+{
+    private readonly TemporaryFolder m_Folder = new();
+    private readonly List<string> m_Errors = new();
+    private readonly RaylibWindowHost m_Window;
+    private readonly Canvas m_Canvas;
+    private int m_Shots;
+
+    public RaylibDrawBackendTest()
+    {
+        m_Window = new RaylibWindowHost();
+        EngineLog.AddListener(OnLog);
+        var so = new SceneObject("Canvas", rect: true) { Layer = Layers.UI };
+        m_Canvas = so.AddComponent<Canvas>();
+    }
+
+    [Fact]
+    public void Text_NeedingGlyphsNoTextNeededBefore_IsDrawnInThem()
+    {
+        var path = Path.Combine(AppContext.BaseDirectory, "Packaged", "Resources", "Fonts", "LXGWWenKai-Regular.ttf");
+        var label = Label(new Font("LXGWWenKai-Regular", File.ReadAllBytes(path), path), new RectF(40, 1100, 1000, 400));
+        var area = WindowRegions.Of(m_Window.Renderer, label);
+        var blank = Shot();
+
+        label.Value = "米尔";
+        var first = Shot();
+        label.Value = "大陆";
+        var second = Shot();
+
+        // Glyphs missing from the font's atlas would both be drawn as the same two fallback marks.
+        Assert.True(first.CountDifferent(blank, area) > 500, $"'米尔' left {area} blank");
+        Assert.True(second.CountDifferent(first, area) > 500, "'大陆' looks like '米尔': its glyphs were not loaded");
+        Assert.Empty(m_Errors);
+    }
+
+    [Fact]
+    public void UnusablePictureOrFont_AtDrawTime_IsOneErrorNamingIt_AndTheFrameStillDraws()
+    {
+        var marker = Rect("Marker", new RectF(0, 1620, 1080, 300)).SceneObject.AddComponent<Image>();
+        marker.Color = Color.Red;
+        var picture = Rect("Picture", new RectF(0, 1320, 1080, 300)).SceneObject.AddComponent<RawImage>();
+        picture.Texture = new Texture2D("BrokenPicture", "not a picture"u8.ToArray(), ".png", 4, 4);
+        var labels = new[]
+        {
+            Label(new Font("ForeignFont", "not a font, just some text"u8.ToArray()), new RectF(0, 1020, 1080, 300)),
+            Label(new Font("CollectionFont", [.. "ttcf"u8, .. new byte[60]], "Collection.ttc"), new RectF(0, 720, 1080, 300)),
+            Label(new Font("GoneFont", [], m_Folder.Combine("GoneFont.ttf")), new RectF(0, 420, 1080, 300)),
+
+            // A table directory that points a gigabyte past the end of the file.
+            Label(new Font("DamagedFont", [0, 1, 0, 0, 0, 2, 0, 0, 0, 0, 0, 0, .. "cmap"u8, 0, 0, 0, 0, 0x40, 0, 0, 0, 0, 0, 0, 64, .. "head"u8, 0, 0, 0, 0, 0x40, 0, 0, 0, 0, 0, 0, 64]), new RectF(0, 120, 1080, 300)),
+        };
+        foreach (var label in labels)
+        {
+            label.Value = "Hello";
+        }
+
+        var shot = Shot();
+        Shot();
+
+        foreach (var name in new[] { "BrokenPicture", "ForeignFont", "CollectionFont", "GoneFont", "DamagedFont" })
+        {
+            Assert.Single(m_Errors, e => e.Contains($"'{name}'", StringComparison.Ordinal));
+        }
+
+        Assert.Equal(5, m_Errors.Count);
+        Assert.Contains(".ttc font collection", m_Errors.Single(e => e.Contains("'CollectionFont'", StringComparison.Ordinal)), StringComparison.Ordinal);
+        var strip = WindowRegions.Of(m_Window.Renderer, marker);
+        Assert.Equal((255, 0, 0), ((int, int, int))shot[strip.X + (strip.Width / 2), strip.Y + (strip.Height / 2)]);
+
+        // Texts whose font cannot be used are drawn in the built-in font.
+        foreach (var label in labels)
+        {
+            label.Enabled = false;
+        }
+
+        var without = Shot();
+        Assert.All(labels, l => Assert.True(shot.CountDifferent(without, WindowRegions.Of(m_Window.Renderer, l)) > 20, $"'{l.SceneObject.Name}' is not drawn"));
+    }
+
+    public void Dispose()
+    {
+        EngineLog.RemoveListener(OnLog);
+        m_Window.Dispose();
+        m_Folder.Dispose();
+    }
+
+    private void OnLog(EngineLogType type, string message)
+    {
+        if (type is EngineLogType.Error or EngineLogType.Exception)
+        {
+            m_Errors.Add(message);
+        }
+    }
+
+    /// <summary>A rect placed by its lower-left corner and size on the reference canvas.</summary>
+    private RectTransform Rect(string name, RectF placement)
+    {
+        var so = new SceneObject(name, rect: true) { Layer = Layers.UI };
+        so.Transform.SetParent(m_Canvas.Transform, worldPositionStays: false);
+        var rect = so.RectTransform!;
+        rect.AnchorMin = Vector2.Zero;
+        rect.AnchorMax = Vector2.Zero;
+        rect.Pivot = Vector2.Zero;
+        rect.AnchoredPosition = new Vector2(placement.X, placement.Y);
+        rect.SizeDelta = placement.Size;
+        return rect;
+    }
+
+    private Text Label(Font font, RectF placement)
+    {
+        var label = Rect(font.Name, placement).SceneObject.AddComponent<Text>();
+        label.Font = font;
+        label.FontSize = 200;
+        label.Color = Color.White;
+        return label;
+    }
+
+    private PngImage Shot()
+    {
+        m_Window.StepFrame();
+        var path = m_Folder.Combine($"shot{++m_Shots}.png");
+        m_Window.TakeScreenshot(path);
+        return PngImage.Load(path);
+    }
+}
