@@ -34,8 +34,8 @@ public static class Program
         Directory.CreateDirectory(work);
         var speedFiles = Enumerable.Range(0, 300).Select(i => ($"small/s{i:D3}", 64 * 1024L))
             .Concat(Enumerable.Range(0, 4).Select(i => ($"large/l{i}", 64 * MB))).ToArray();
-        Console.WriteLine($"Publishing 300 x 64 KB + 4 x 64 MB ...");
-        var (speedTree, speedPacks) = await TreeBuilder.PublishAsync(Path.Combine(work, "speed"), speedFiles);
+        Console.WriteLine("Publishing 300 x 64 KB + 4 x 64 MB ...");
+        var (_, speedPacks) = await TreeBuilder.PublishAsync(Path.Combine(work, "speed"), speedFiles);
         using (var server = ServerProcess.Start(serverDll, Path.Combine(work, "speed", "tree")))
         {
             var urls = speedPacks.Select(p => server.Url + "/" + p).ToArray();

@@ -14,8 +14,8 @@ public static class AppMain
     /// <exception cref="InvalidOperationException">No launch procedure is current, so there is no state machine to take over.</exception>
     public static void Entrance(object[] args)
     {
-        var modules = ReadModules(args);
-        GameLog.Info("AppMain.Entrance: {0} game-logic module(s): {1}", modules.Count, string.Join(", ", modules.Select(m => m.GetName().Name)));
+        var modules = ReadModuleNames(args);
+        GameLog.Info("AppMain.Entrance: {0} game-logic module(s): {1}", modules.Count, string.Join(", ", modules));
 
         var launcher = GameEntryMain.Procedure.CurrentProcedure as ProcedureBase;
         var owner = launcher?.ProcedureOwner
@@ -28,11 +28,11 @@ public static class AppMain
             ((Fsm<IProcedureManager>)owner).AddState(game);
         }
 
-        game.Modules = modules.Select(m => m.GetName().Name ?? m.FullName ?? "?").ToList();
+        game.Modules = modules;
         launcher.ChangeStateByType(owner, typeof(ProcedureGameMain));
     }
 
-    private static List<Assembly> ReadModules(object[] args)
+    private static List<string> ReadModuleNames(object[] args)
     {
         if (args is not { Length: > 0 } || args[0] is not IEnumerable list)
         {
@@ -40,6 +40,6 @@ public static class AppMain
             return [];
         }
 
-        return list.OfType<Assembly>().ToList();
+        return list.OfType<Assembly>().Select(m => m.GetName().Name ?? m.FullName ?? "?").ToList();
     }
 }

@@ -31,10 +31,9 @@ public class ProcedureGameMain : ProcedureBase
         var ui = GameEntryMain.UI;
         m_FormAssetLoader ??= new GameFormAssetLoader(GameEntryMain.Resource);
         ui.SetAssetLoader(m_FormAssetLoader);
-        if (!ui.HasUIGroup(UIGroupName))
-        {
-            ui.AddUIGroup(UIGroupName, UIGroupDepth, isDefaultUIGroupHelper: false);
-        }
+
+        // A group that is there from an earlier entry is kept.
+        ui.AddUIGroup(UIGroupName, UIGroupDepth, isDefaultUIGroupHelper: false);
 
         var data = ((IReadOnlyList<string>)Modules, GameSettingTable.ReadWelcomeText());
         MainFormSerialId = ui.OpenUIForm(UIGameMainFormAsset, UIGroupName, 0, false, showAnimation: true, data);

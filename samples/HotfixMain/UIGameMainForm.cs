@@ -38,18 +38,12 @@ public class UIGameMainForm : UIBaseForm
     protected override void OnInit(object? userData)
     {
         base.OnInit(userData);
-        var bind = GetComponent<ComponentAutoBindTool>();
-        if (bind is null)
-        {
-            GameLog.Error("Form '{0}' has no ComponentAutoBindTool: its controls cannot be bound.", SceneObject.Name);
-            return;
-        }
-
-        m_RImg_Bg = bind.GetBindComponent<RawImage>(0);
-        m_Txt_Status = bind.GetBindComponent<Text>(1);
-        m_Txt_Welcome = bind.GetBindComponent<Text>(2);
-        m_Txt_Modules = bind.GetBindComponent<Text>(3);
-        m_Button_Start = bind.GetBindComponent<Button>(4);
+        var bind = ComponentAutoBindTool.Find(SceneObject);
+        m_RImg_Bg = bind?.GetBindComponent<RawImage>(0);
+        m_Txt_Status = bind?.GetBindComponent<Text>(1);
+        m_Txt_Welcome = bind?.GetBindComponent<Text>(2);
+        m_Txt_Modules = bind?.GetBindComponent<Text>(3);
+        m_Button_Start = bind?.GetBindComponent<Button>(4);
         m_Button_Start?.OnClick.AddListener(OnClickStart);
     }
 

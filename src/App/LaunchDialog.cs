@@ -39,6 +39,8 @@ public static class LaunchDialog
         return form is null ? null : typeof(UIDialogForm).GetField(name, Fields)?.GetValue(form);
     }
 
-    // The dialog view is active exactly while it shows a request, and the search finds active objects only.
-    private static UIDialogForm? Form() => EngineObject.FindObjectOfType<UIDialogForm>();
+    // The dialog view is active exactly while it shows a request. Read through the root form rather than searched
+    // for: the auto-confirm asks every frame.
+    private static UIDialogForm? Form()
+        => UIInitRootForm.Instance?.UIDialogForm is { IsActiveAndEnabled: true } form ? form : null;
 }

@@ -53,9 +53,6 @@ public sealed class ModuleSigner : IDisposable
 
     public static bool IsModule(string assetName) => assetName.EndsWith(ModuleSuffix, StringComparison.Ordinal);
 
-    /// <summary>The public key as the launcher's settings hold it: SubjectPublicKeyInfo, base64.</summary>
-    public string PublicKeyBase64 => Convert.ToBase64String(m_Key.ExportSubjectPublicKeyInfo());
-
     public byte[] Sign(byte[] data) => m_Key.SignData(data, HashAlgorithmName.SHA256, DSASignatureFormat.IeeeP1363FixedFieldConcatenation);
 
     public void Dispose() => m_Key.Dispose();

@@ -3,6 +3,7 @@ using Microsoft.AspNetCore.Builder;
 using Microsoft.AspNetCore.Hosting;
 using Microsoft.AspNetCore.Hosting.Server;
 using Microsoft.AspNetCore.Hosting.Server.Features;
+using Microsoft.AspNetCore.Http;
 using Microsoft.Extensions.DependencyInjection;
 using Microsoft.Extensions.FileProviders;
 
@@ -26,7 +27,9 @@ public sealed class StaticFileServer : IAsyncDisposable
 
     /// <param name="root">The folder to serve.</param>
     /// <param name="port">The port; 0 picks a free one.</param>
-    public static async Task<StaticFileServer> StartAsync(string root, int port)
+    /// <param name="beforeFiles">Runs ahead of the file handler on every request; it may answer itself or call on.</param>
+    public static async Task<StaticFileServer> StartAsync(
+        string root, int port, Func<HttpContext, RequestDelegate, Task>? beforeFiles = null)
     {
         var fullRoot = Path.GetFullPath(root);
         if (!Directory.Exists(fullRoot))
@@ -37,6 +40,11 @@ public sealed class StaticFileServer : IAsyncDisposable
         var builder = WebApplication.CreateEmptyBuilder(new WebApplicationOptions { ContentRootPath = fullRoot });
         builder.WebHost.UseKestrelCore().ConfigureKestrel(o => o.Listen(IPAddress.Loopback, port));
         var app = builder.Build();
+        if (beforeFiles is not null)
+        {
+            app.Use(beforeFiles);
+        }
+
         app.UseStaticFiles(new StaticFileOptions
         {
             FileProvider = new PhysicalFileProvider(fullRoot),

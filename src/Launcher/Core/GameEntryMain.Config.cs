@@ -1,6 +1,5 @@
 using System.Globalization;
 using Main.Runtime;
-using Platform.Engine;
 using Platform.Framework.Download;
 using Platform.Framework.Event;
 using Platform.Framework.Log;
@@ -17,33 +16,6 @@ public partial class GameEntryMain
 
     // Ordered: downloads are queued in the order of the config version file, also after removals.
     private readonly OrderedDictionary<string, ConfigInfo> m_NeedUpdateConfigs = new(StringComparer.Ordinal);
-
-    // The one static constructor of this partial class: a fresh engine run must not reach the old run's components.
-    static GameEntryMain()
-    {
-        GameHost.EngineReset += () =>
-        {
-            _base = null;
-            _dataNode = null;
-            _debugger = null;
-            _download = null;
-            _entity = null;
-            _event = null;
-            _fileSystem = null;
-            _fsm = null;
-            _localization = null;
-            _network = null;
-            _objectPool = null;
-            _procedure = null;
-            _resource = null;
-            _scene = null;
-            _setting = null;
-            _sound = null;
-            _ui = null;
-            _webRequest = null;
-            _messenger = null;
-        };
-    }
 
     /// <summary>Reports a config check: <paramref name="updateCount"/> outdated files of <paramref name="updateTotalLength"/> bytes together.</summary>
     public delegate void CheckConfigCompleteCallback(int movedCount, int removedCount, int updateCount, long updateTotalLength);
@@ -135,7 +107,7 @@ public partial class GameEntryMain
         {
             if (errors[i] is { } error)
             {
-                GameLog.Error("to md5 fail,error:" + error);
+                GameLog.Error(FileUtils.Md5FailureLog + error);
             }
 
             if (digests[i] is { } digest && string.Equals(digest, entries[i].MD5, StringComparison.Ordinal))

@@ -1,3 +1,4 @@
+using Platform.Engine;
 using Platform.Framework;
 
 /// <summary>
@@ -25,6 +26,33 @@ public partial class GameEntryMain : SingletonComponent<GameEntryMain>
     private static UIComponent? _ui;
     private static WebRequestComponent? _webRequest;
     private static MessengerComponent? _messenger;
+
+    // A fresh engine run must not reach the old run's components through the caches.
+    static GameEntryMain()
+    {
+        GameHost.EngineReset += () =>
+        {
+            _base = null;
+            _dataNode = null;
+            _debugger = null;
+            _download = null;
+            _entity = null;
+            _event = null;
+            _fileSystem = null;
+            _fsm = null;
+            _localization = null;
+            _network = null;
+            _objectPool = null;
+            _procedure = null;
+            _resource = null;
+            _scene = null;
+            _setting = null;
+            _sound = null;
+            _ui = null;
+            _webRequest = null;
+            _messenger = null;
+        };
+    }
 
     public static BaseComponent Base => _base ??= FrameworkRegistry.GetComponent<BaseComponent>()!;
 

@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using Platform.Engine;
 using Platform.Framework.Log;
 using Platform.Framework.Resource;
@@ -12,14 +13,14 @@ public partial class ProcedureLoadAssembly
     private void LoadAssetSuccess(string assetName, object asset, float duration, object? userData)
     {
         GameLog.Debug("LoadAssetSuccess, assetName: [ {0} ], duration: [ {1} ], userData: [ {2} ]", assetName, duration, userData);
+
+        // Taken first: a dropped answer still gives its asset back.
+        var bytes = TakeBytes(asset);
         if (!IsCurrent(userData, out var request))
         {
-            // A dropped answer still gives its asset back.
-            TakeBytes(asset);
             return;
         }
 
-        var bytes = TakeBytes(asset);
         if (bytes is null)
         {
             GameLog.Debug("Load text asset [ " + assetName + " ] failed.");
@@ -28,7 +29,6 @@ public partial class ProcedureLoadAssembly
         }
 
         request.Image = bytes;
-        request.ImageArrived = true;
         TryFinish(request);
     }
 
@@ -44,14 +44,14 @@ public partial class ProcedureLoadAssembly
     private void LoadMetadataAssetSuccess(string assetName, object asset, float duration, object? userData)
     {
         Logger.Debug(string.Format("LoadMetadataAssetSuccess, assetName: [ {0} ], duration: [ {1} ], userData: [ {2} ]", assetName, duration, userData));
+
+        // Taken first: a dropped answer still gives its asset back.
+        var bytes = TakeBytes(asset);
         if (!IsCurrent(userData, out var request))
         {
-            // A dropped answer still gives its asset back.
-            TakeBytes(asset);
             return;
         }
 
-        var bytes = TakeBytes(asset);
         if (bytes is null)
         {
             Logger.Debug("LoadMetadataAssetSuccess:Load text asset [ " + assetName + " ] failed.");
@@ -60,7 +60,6 @@ public partial class ProcedureLoadAssembly
         }
 
         request.Image = bytes;
-        request.ImageArrived = true;
         TryFinish(request);
     }
 
@@ -75,14 +74,13 @@ public partial class ProcedureLoadAssembly
 
     private void LoadSignatureSuccess(string assetName, object asset, float duration, object? userData)
     {
+        // Taken first: a dropped answer still gives its asset back.
+        var bytes = TakeBytes(asset);
         if (!IsCurrent(userData, out var request))
         {
-            // A dropped answer still gives its asset back.
-            TakeBytes(asset);
             return;
         }
 
-        var bytes = TakeBytes(asset);
         if (bytes is null)
         {
             Fail(request, $"signature asset '{assetName}' is not a text asset", SIGNATURE_MISSING);
@@ -102,9 +100,9 @@ public partial class ProcedureLoadAssembly
         }
     }
 
-    private bool IsCurrent(object? userData, out ImageRequest request)
+    private bool IsCurrent(object? userData, [NotNullWhen(true)] out ImageRequest? request)
     {
-        request = (userData as ImageRequest)!;
+        request = userData as ImageRequest;
         return request is not null && request.Serial == m_EnterSerial && !request.Finished;
     }
 
@@ -133,7 +131,7 @@ public partial class ProcedureLoadAssembly
     /// <summary>Once both the image and (when checked) its signature are in: check, then load.</summary>
     private void TryFinish(ImageRequest request)
     {
-        if (!request.ImageArrived || !request.SignatureArrived)
+        if (request.Image is null || !request.SignatureArrived)
         {
             return;
         }

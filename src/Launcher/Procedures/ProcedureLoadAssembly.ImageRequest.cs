@@ -25,8 +25,6 @@ public partial class ProcedureLoadAssembly
 
         public byte[]? Image { get; set; }
 
-        public bool ImageArrived { get; set; }
-
         public byte[]? Signature { get; set; }
 
         public bool SignatureArrived { get; set; }

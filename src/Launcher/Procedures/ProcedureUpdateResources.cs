@@ -215,29 +215,23 @@ public partial class ProcedureUpdateResources : ProcedureBase
     }
 
     private void OnUpdateConfigsComplete(bool result)
-    {
-        if (result)
-        {
-            m_UpdateConfigsComplete = true;
-            GameLog.Info("Update config complete with no errors.");
-            return;
-        }
-
-        GameLog.Error("Update config complete with errors.");
-        m_UpdateEndedWithErrors = true;
-    }
+        => m_UpdateConfigsComplete |= EndUpdate("config", result);
 
     private void OnUpdateResourcesComplete(object resourceGroup, bool result)
+        => m_UpdateResourcesComplete |= EndUpdate("resources", result);
+
+    /// <summary>Logs how an update of <paramref name="what"/> ended; a failure is told to the player in the next update.</summary>
+    private bool EndUpdate(string what, bool result)
     {
         if (result)
         {
-            m_UpdateResourcesComplete = true;
-            GameLog.Info("Update resources complete with no errors.");
-            return;
+            GameLog.Info("Update {0} complete with no errors.", what);
+            return true;
         }
 
-        GameLog.Error("Update resources complete with errors.");
+        GameLog.Error("Update {0} complete with errors.", what);
         m_UpdateEndedWithErrors = true;
+        return false;
     }
 
     private void OpenDisplay(string content)

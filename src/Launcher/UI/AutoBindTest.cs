@@ -21,18 +21,12 @@ public class AutoBindTest : Behaviour
 
     private void GetBindComponents(SceneObject go)
     {
-        var autoBindTool = go.GetComponent<ComponentAutoBindTool>();
-        if (autoBindTool is null)
-        {
-            EngineLog.LogError($"'{go.Name}' has no ComponentAutoBindTool to bind from.");
-            return;
-        }
-
-        m_Btn_Test2 = autoBindTool.GetBindComponent<Button>(0);
-        m_Drop_Test4 = autoBindTool.GetBindComponent<Dropdown>(1);
-        m_Img_Test1 = autoBindTool.GetBindComponent<Image>(2);
-        m_Img_Test4 = autoBindTool.GetBindComponent<Image>(3);
-        m_Txt_Test3 = autoBindTool.GetBindComponent<Text>(4);
+        var bind = ComponentAutoBindTool.Find(go);
+        m_Btn_Test2 = bind?.GetBindComponent<Button>(0);
+        m_Drop_Test4 = bind?.GetBindComponent<Dropdown>(1);
+        m_Img_Test1 = bind?.GetBindComponent<Image>(2);
+        m_Img_Test4 = bind?.GetBindComponent<Image>(3);
+        m_Txt_Test3 = bind?.GetBindComponent<Text>(4);
     }
 
     private void OnBtnClick()

@@ -8,6 +8,19 @@ public class ComponentAutoBindTool : Behaviour
 {
     public List<Component?> m_BindComs = new();
 
+    /// <summary>The list on <paramref name="go"/>, or null with an error line naming the object.</summary>
+    /// <remarks>Binding from a null list leaves every field of the form empty.</remarks>
+    public static ComponentAutoBindTool? Find(SceneObject go)
+    {
+        var tool = go.GetComponent<ComponentAutoBindTool>();
+        if (tool is null)
+        {
+            EngineLog.LogError(string.Format("'{0}' has no ComponentAutoBindTool: its controls cannot be bound.", go.Name));
+        }
+
+        return tool;
+    }
+
     /// <summary>The entry at <paramref name="index"/> as a <typeparamref name="T"/>, or null with an error line.</summary>
     /// <remarks>Errors go to the engine's log: "索引无效" past the end, "类型无效" for another kind, an empty or a destroyed entry.</remarks>
     public T? GetBindComponent<T>(int index) where T : Component

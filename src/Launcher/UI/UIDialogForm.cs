@@ -86,22 +86,16 @@ public class UIDialogForm : UIBaseForm
 
     private void GetBindComponents(SceneObject go)
     {
-        var bind = go.GetComponent<ComponentAutoBindTool>();
-        if (bind is null)
-        {
-            EngineLog.LogError(string.Format("Dialog '{0}' has no ComponentAutoBindTool: its controls cannot be bound.", go.Name));
-            return;
-        }
-
-        m_Button_bg = bind.GetBindComponent<Button>(0);
-        m_Txt_Content = bind.GetBindComponent<Text>(1);
-        m_Txt_Title = bind.GetBindComponent<Text>(2);
-        m_Button_Cancel = bind.GetBindComponent<Button>(3);
-        m_Txt_Cancel = bind.GetBindComponent<Text>(4);
-        m_Button_Other = bind.GetBindComponent<Button>(5);
-        m_Txt_Other = bind.GetBindComponent<Text>(6);
-        m_Button_Sure = bind.GetBindComponent<Button>(7);
-        m_Txt_Sure = bind.GetBindComponent<Text>(8);
+        var bind = ComponentAutoBindTool.Find(go);
+        m_Button_bg = bind?.GetBindComponent<Button>(0);
+        m_Txt_Content = bind?.GetBindComponent<Text>(1);
+        m_Txt_Title = bind?.GetBindComponent<Text>(2);
+        m_Button_Cancel = bind?.GetBindComponent<Button>(3);
+        m_Txt_Cancel = bind?.GetBindComponent<Text>(4);
+        m_Button_Other = bind?.GetBindComponent<Button>(5);
+        m_Txt_Other = bind?.GetBindComponent<Text>(6);
+        m_Button_Sure = bind?.GetBindComponent<Button>(7);
+        m_Txt_Sure = bind?.GetBindComponent<Text>(8);
     }
 
     // Spreads the shown buttons evenly around the panel's centre line, cancel left of other left of confirm,
@@ -128,22 +122,16 @@ public class UIDialogForm : UIBaseForm
 
     private void CloseView() => SceneObject.SetActive(false);
 
-    private void Btn_SureEvent()
-    {
-        // The view closes only after the action has returned, so an action that opens a new request here sees it hidden.
-        m_DialogParams?.OnClickConfirm?.Invoke(m_DialogParams.UserData);
-        CloseView();
-    }
+    private void Btn_SureEvent() => Press(m_DialogParams?.OnClickConfirm);
 
-    private void Btn_CancelEvent()
-    {
-        m_DialogParams?.OnClickCancel?.Invoke(m_DialogParams.UserData);
-        CloseView();
-    }
+    private void Btn_CancelEvent() => Press(m_DialogParams?.OnClickCancel);
 
-    private void Btn_OtherEvent()
+    private void Btn_OtherEvent() => Press(m_DialogParams?.OnClickOther);
+
+    // The view closes only after the action has returned, so an action that opens a new request here sees it hidden.
+    private void Press(Action<object?>? action)
     {
-        m_DialogParams?.OnClickOther?.Invoke(m_DialogParams.UserData);
+        action?.Invoke(m_DialogParams?.UserData);
         CloseView();
     }
 }

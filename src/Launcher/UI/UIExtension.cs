@@ -124,33 +124,24 @@ public static partial class UIExtension
     /// <paramref name="duration"/> seconds of frame time, stepping at the end of each frame.
     /// </summary>
     public static IEnumerator FadeToAlpha(CanvasGroup canvasGroup, float alpha, float duration)
-    {
-        var elapsed = 0f;
-        var start = canvasGroup.Alpha;
-        while (elapsed < duration)
-        {
-            elapsed += Time.DeltaTime;
-            canvasGroup.Alpha = start + (Fraction(elapsed, duration) * (alpha - start));
-            yield return WaitForEndOfFrame.Instance;
-        }
-
-        canvasGroup.Alpha = alpha;
-    }
+        => MoveOverTime(() => canvasGroup.Alpha, a => canvasGroup.Alpha = a, alpha, duration);
 
     /// <summary>As <see cref="FadeToAlpha"/>, for the slider's value.</summary>
     public static IEnumerator SmoothValue(Slider slider, float value, float duration)
+        => MoveOverTime(() => slider.Value, v => slider.Value = v, value, duration);
+
+    // The start is read at the first step, not when the routine is built.
+    private static IEnumerator MoveOverTime(Func<float> get, Action<float> set, float target, float duration)
     {
         var elapsed = 0f;
-        var start = slider.Value;
+        var start = get();
         while (elapsed < duration)
         {
             elapsed += Time.DeltaTime;
-            slider.Value = start + (Fraction(elapsed, duration) * (value - start));
+            set(start + (Math.Clamp(elapsed / duration, 0f, 1f) * (target - start)));
             yield return WaitForEndOfFrame.Instance;
         }
 
-        slider.Value = value;
+        set(target);
     }
-
-    private static float Fraction(float elapsed, float duration) => Math.Clamp(elapsed / duration, 0f, 1f);
 }

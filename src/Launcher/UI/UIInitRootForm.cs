@@ -115,36 +115,32 @@ public partial class UIInitRootForm : UIBaseForm
         base.OnInit(userData);
         GetBindComponents(SceneObject);
         instance = this;
-        UILoadingForm = m_Trans_LoadingForm?.SceneObject.GetComponent<UILoadingForm>()!;
-        UIDialogForm = m_Trans_UIDialogForm?.SceneObject.GetComponent<UIDialogForm>()!;
-        if (m_Trans_LoadingForm is not null && UILoadingForm is null)
-        {
-            EngineLog.LogError(string.Format("Launch root form '{0}': its loading view '{1}' has no UILoadingForm.", SceneObject.Name, m_Trans_LoadingForm.SceneObject.Name));
-        }
-
-        if (m_Trans_UIDialogForm is not null && UIDialogForm is null)
-        {
-            EngineLog.LogError(string.Format("Launch root form '{0}': its dialog view '{1}' has no UIDialogForm.", SceneObject.Name, m_Trans_UIDialogForm.SceneObject.Name));
-        }
-
+        UILoadingForm = GetViewForm<UILoadingForm>(m_Trans_LoadingForm)!;
+        UIDialogForm = GetViewForm<UIDialogForm>(m_Trans_UIDialogForm)!;
         CloseAllView();
         OnOpenLoadingForm(true);
     }
 
     private static void SetShown(RectTransform? view, bool shown) => view?.SceneObject.SetActive(shown);
 
-    private void GetBindComponents(SceneObject go)
+    // A missing view is reported by the bound list already; a view without its form is reported here.
+    private T? GetViewForm<T>(RectTransform? view) where T : UIBaseForm
     {
-        var bind = go.GetComponent<ComponentAutoBindTool>();
-        if (bind is null)
+        var form = view?.SceneObject.GetComponent<T>();
+        if (view is not null && form is null)
         {
-            EngineLog.LogError(string.Format("Launch root form '{0}' has no ComponentAutoBindTool: its views cannot be bound.", go.Name));
-            return;
+            EngineLog.LogError(string.Format("Launch root form '{0}': its view '{1}' has no {2}.", SceneObject.Name, view.SceneObject.Name, typeof(T).Name));
         }
 
-        m_Trans_LaunchView = bind.GetBindComponent<RectTransform>(0);
-        m_Trans_LoadingForm = bind.GetBindComponent<RectTransform>(1);
-        m_Trans_UIDialogForm = bind.GetBindComponent<RectTransform>(2);
+        return form;
+    }
+
+    private void GetBindComponents(SceneObject go)
+    {
+        var bind = ComponentAutoBindTool.Find(go);
+        m_Trans_LaunchView = bind?.GetBindComponent<RectTransform>(0);
+        m_Trans_LoadingForm = bind?.GetBindComponent<RectTransform>(1);
+        m_Trans_UIDialogForm = bind?.GetBindComponent<RectTransform>(2);
     }
 
     private void CloseAllView()

@@ -32,14 +32,20 @@ public class UILoadingForm : UIBaseForm
     private float m_twTime;
 
     /// <summary>Sets the tips line.</summary>
-    public void RefreshTip(string? tips) => SetTips(tips);
+    public void RefreshTip(string? tips)
+    {
+        if (m_Txt_Tips is not null)
+        {
+            m_Txt_Tips.Value = tips ?? string.Empty;
+        }
+    }
 
     /// <summary>Shows <paramref name="curProgress"/> ÷ <paramref name="totalProgress"/> on the bar (kept within 0..1) and the tips line.</summary>
     /// <remarks>A total of 0 shows a full bar once anything is done, an empty one otherwise.</remarks>
     public void RefreshProgress(float curProgress, float totalProgress, string? tips)
     {
         SetFill(curProgress / totalProgress);
-        SetTips(tips);
+        RefreshTip(tips);
     }
 
     /// <summary>Picks a random background, shows the view and starts the simulated fill from 0.</summary>
@@ -73,7 +79,7 @@ public class UILoadingForm : UIBaseForm
         m_twEnd?.Stop();
         var start = m_Img_ProgressValue?.FillAmount ?? 0f;
         var duration = m_twTime < EndTopUpUntil ? EndTopUpUntil - m_twTime + EndMinDuration : EndMinDuration;
-        m_twEnd = TweenRunner.Default.To(start, 1f, duration, OnEndUpdate, OnEndComplete);
+        m_twEnd = TweenRunner.Default.To(start, 1f, duration, SetFill, OnEndComplete);
     }
 
     protected override void Awake()
@@ -97,17 +103,11 @@ public class UILoadingForm : UIBaseForm
 
     private void GetBindComponents(SceneObject go)
     {
-        var bind = go.GetComponent<ComponentAutoBindTool>();
-        if (bind is null)
-        {
-            EngineLog.LogError(string.Format("Loading view '{0}' has no ComponentAutoBindTool: its controls cannot be bound.", go.Name));
-            return;
-        }
-
-        m_RImg_bg = bind.GetBindComponent<RawImage>(0);
-        m_Trans_Progress = bind.GetBindComponent<RectTransform>(1);
-        m_Img_ProgressValue = bind.GetBindComponent<Image>(2);
-        m_Txt_Tips = bind.GetBindComponent<Text>(3);
+        var bind = ComponentAutoBindTool.Find(go);
+        m_RImg_bg = bind?.GetBindComponent<RawImage>(0);
+        m_Trans_Progress = bind?.GetBindComponent<RectTransform>(1);
+        m_Img_ProgressValue = bind?.GetBindComponent<Image>(2);
+        m_Txt_Tips = bind?.GetBindComponent<Text>(3);
     }
 
     private IEnumerator Progress()
@@ -133,16 +133,6 @@ public class UILoadingForm : UIBaseForm
             m_Img_ProgressValue.FillAmount = value;
         }
     }
-
-    private void SetTips(string? tips)
-    {
-        if (m_Txt_Tips is not null)
-        {
-            m_Txt_Tips.Value = tips ?? string.Empty;
-        }
-    }
-
-    private void OnEndUpdate(float value) => SetFill(value);
 
     private void OnEndComplete() => SceneObject.SetActive(false);
 }

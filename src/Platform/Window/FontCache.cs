@@ -27,6 +27,12 @@ internal sealed class FontCache : IDisposable
         {
             face = new Face();
             m_Faces[font] = face;
+
+            // The file is checked once; atlases are rebuilt from it whenever texts need more glyphs.
+            if (FileProblem(font) is { } problem)
+            {
+                Reject(font, face, problem);
+            }
         }
 
         if (face.Failed)
@@ -49,8 +55,7 @@ internal sealed class FontCache : IDisposable
             var loaded = Load(font, pixelSize, codepoints, out var why);
             if (loaded is null)
             {
-                face.Failed = true;
-                EngineLog.LogError($"Font '{font.Name}' ({font.FilePath ?? "loaded from memory"}) cannot be used: {why}. Its texts are drawn with the built-in font.");
+                Reject(font, face, why);
                 return null;
             }
 
@@ -111,31 +116,36 @@ internal sealed class FontCache : IDisposable
         m_Faces.Clear();
     }
 
-    private static unsafe RlFont? Load(EngineFont font, int pixelSize, int[] codepoints, out string why)
+    private static void Reject(EngineFont font, Face face, string why)
     {
-        var extension = Path.GetExtension(font.FilePath ?? string.Empty).ToLowerInvariant();
+        face.Failed = true;
+        EngineLog.LogError($"Font '{font.Name}' ({font.FilePath ?? "loaded from memory"}) cannot be used: {why}. Its texts are drawn with the built-in font.");
+    }
+
+    /// <summary>Why raylib must not be given the font's data or file, or null when it may read it.</summary>
+    private static string? FileProblem(EngineFont font)
+    {
         var fromMemory = font.Data.Length > 0;
         if (!fromMemory && (font.FilePath is null || !File.Exists(font.FilePath)))
         {
-            why = "it has no data and no readable file";
-            return null;
+            return "it has no data and no readable file";
         }
 
         try
         {
             using Stream stream = fromMemory ? new MemoryStream(font.Data, writable: false) : File.OpenRead(font.FilePath!);
-            if (FontFileCheck.Problem(stream) is { } problem)
-            {
-                why = problem;
-                return null;
-            }
+            return FontFileCheck.Problem(stream);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            why = $"its file cannot be read ({e.Message})";
-            return null;
+            return $"its file cannot be read ({e.Message})";
         }
+    }
 
+    private static unsafe RlFont? Load(EngineFont font, int pixelSize, int[] codepoints, out string why)
+    {
+        var extension = Path.GetExtension(font.FilePath ?? string.Empty).ToLowerInvariant();
+        var fromMemory = font.Data.Length > 0;
         var loaded = fromMemory
             ? Raylib.LoadFontFromMemory(extension.Length > 0 ? extension : ".ttf", font.Data, pixelSize, codepoints, codepoints.Length)
             : Raylib.LoadFontEx(font.FilePath!, pixelSize, codepoints, codepoints.Length);

@@ -1,6 +1,7 @@
 using System.Text;
 using Platform.Engine;
 using Platform.Engine.Testing;
+using TestSupport;
 
 namespace Engine.Tests.Assets;
 

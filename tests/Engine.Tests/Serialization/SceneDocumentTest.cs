@@ -6,6 +6,7 @@ using Engine.Tests.Core;
 using Platform.Engine;
 using Platform.Engine.Rendering;
 using Platform.Engine.Testing;
+using TestSupport;
 
 namespace Engine.Tests.Serialization;
 

@@ -2,6 +2,7 @@ using System.IO.Compression;
 using System.IO.Hashing;
 using Platform.Framework.Event;
 using Platform.Framework.Resource;
+using TestSupport;
 using TestSupport.Http;
 
 namespace Framework.Tests.Resource;
@@ -10,29 +11,14 @@ namespace Framework.Tests.Resource;
 /// A loopback server whose "prefix" folder holds published resource sets, a read-write and a read-only folder,
 /// and a resource manager over them whose events are recorded; with the update steps the launch takes.
 /// </summary>
-internal sealed class ResourceHarness : IAsyncDisposable
+internal sealed class ResourceHarness : ModuleHarness<ResourceManager>
 {
-    private readonly List<GameEventArgs> m_Events = new();
     private int m_Published;
-    private int m_UpdateThread;
 
     private ResourceHarness(TemporaryFolder folder, LoopbackFileServer server)
+        : base(folder, server)
     {
-        Folder = folder;
-        Server = server;
-        Manager = NewManager();
     }
-
-    public TemporaryFolder Folder { get; }
-
-    public LoopbackFileServer Server { get; }
-
-    public ResourceManager Manager { get; private set; }
-
-    public IReadOnlyList<GameEventArgs> Events => m_Events;
-
-    /// <summary>Events that reached the sink on a thread other than the one calling Update.</summary>
-    public int ForeignThreadEvents { get; private set; }
 
     public string ReadWritePath => Folder.Combine("data", "rw");
 
@@ -90,14 +76,6 @@ internal sealed class ResourceHarness : IAsyncDisposable
         return new VersionListStamp(bytes.Length, hash, zipBytes.Length, unchecked((int)Crc32.HashToUInt32(zipBytes)));
     }
 
-    public void Step()
-    {
-        m_UpdateThread = Environment.CurrentManagedThreadId;
-        Manager.Update(1f / 60, 1f / 60);
-    }
-
-    public void RunUntil(Func<bool> condition, string what) => UpdateLoop.Until(condition, Step, what: what);
-
     /// <summary>Checks the version list and fetches it when needed; the answer: null on success, else the error.</summary>
     public string? BringVersionListUpToDate(int internalResourceVersion, VersionListStamp stamp)
     {
@@ -151,29 +129,7 @@ internal sealed class ResourceHarness : IAsyncDisposable
         return answer!.Value;
     }
 
-    /// <summary>Replaces the manager by a new one, as a restarted process would; the old one is stopped first.</summary>
-    public async Task RestartManagerAsync()
-    {
-        await Manager.DisposeAsync();
-        Manager = NewManager();
-    }
-
-    public async ValueTask DisposeAsync()
-    {
-        await Manager.DisposeAsync();
-        await Server.DisposeAsync();
-        Folder.Dispose();
-    }
-
-    private ResourceManager NewManager() => new((_, e) =>
-    {
-        if (Environment.CurrentManagedThreadId != m_UpdateThread)
-        {
-            ForeignThreadEvents++;
-        }
-
-        m_Events.Add(e);
-    })
+    protected override ResourceManager NewManager(Action<object, GameEventArgs> sink) => new(sink)
     {
         ResourceMode = ResourceMode.Updatable,
         ReadWritePath = ReadWritePath,

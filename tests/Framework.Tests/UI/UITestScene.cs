@@ -1,6 +1,7 @@
 using Platform.Engine;
 using Platform.Engine.Testing;
 using Platform.Framework;
+using TestSupport;
 
 namespace Framework.Tests.UI;
 
@@ -18,14 +19,11 @@ public sealed class UITestScene : IDisposable
           "children": [ { "name": "Body", "rect": true } ] }
         """;
 
-    private readonly string m_OldResourcesPath = Application.ResourcesPath;
-    private readonly string m_Folder = Path.Combine(Path.GetTempPath(), "ui-tests-" + Guid.NewGuid().ToString("N"));
+    private readonly TempResources m_Resources = new();
 
     public UITestScene(string? extraComponentFields = null)
     {
-        Directory.CreateDirectory(Path.Combine(m_Folder, "Forms"));
-        File.WriteAllText(Path.Combine(m_Folder, "Forms", "Probe" + AssetDecoder.TemplateExtension), ProbeTemplate);
-        Application.ResourcesPath = m_Folder;
+        m_Resources.Write(Path.Combine("Forms", "Probe" + AssetDecoder.TemplateExtension), ProbeTemplate);
         var fields = extraComponentFields is null ? string.Empty : "," + extraComponentFields;
         var scene = SceneDocument.Parse($$"""
             { "objects": [ { "name": "Framework", "children": [
@@ -52,7 +50,6 @@ public sealed class UITestScene : IDisposable
     public void Dispose()
     {
         GameHost.ResetEngine();
-        Application.ResourcesPath = m_OldResourcesPath;
-        Directory.Delete(m_Folder, recursive: true);
+        m_Resources.Dispose();
     }
 }

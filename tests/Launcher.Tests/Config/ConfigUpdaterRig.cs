@@ -13,8 +13,6 @@ namespace Launcher.Tests.Config;
 /// </summary>
 public sealed class ConfigUpdaterRig : IAsyncDisposable
 {
-    private readonly string m_PersistentDataPath = Application.PersistentDataPath;
-
     private ConfigUpdaterRig(EngineScope scope, LoopbackFileServer server)
     {
         Scope = scope;
@@ -54,10 +52,10 @@ public sealed class ConfigUpdaterRig : IAsyncDisposable
     public static string Md5(string text) => Convert.ToHexStringLower(MD5.HashData(Encoding.UTF8.GetBytes(text)));
 
     /// <summary>Puts a config file on the server (below config/Configs).</summary>
-    public void Serve(string path, string text) => Scope.Folder.Write(Path.Combine("server", "config", "Configs", path), text);
+    public void Serve(string path, string text) => Scope.Folder.WriteFile(Path.Combine("server", "config", "Configs", path), text);
 
     /// <summary>Puts a config file in the read-write config folder.</summary>
-    public void Keep(string path, string text) => Scope.Folder.Write(Path.Combine("rw", "Configs", path), text);
+    public void Keep(string path, string text) => Scope.Folder.WriteFile(Path.Combine("rw", "Configs", path), text);
 
     public string LocalPath(string path) => Path.Combine(ReadWrite, "Configs", path);
 
@@ -91,7 +89,6 @@ public sealed class ConfigUpdaterRig : IAsyncDisposable
     public async ValueTask DisposeAsync()
     {
         await Server.DisposeAsync();
-        Application.PersistentDataPath = m_PersistentDataPath;
         Scope.Dispose();
     }
 }

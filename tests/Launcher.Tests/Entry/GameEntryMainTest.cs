@@ -2,6 +2,7 @@ using System.Reflection;
 using Launcher.Tests.Core.Support;
 using Platform.Engine;
 using Platform.Framework;
+using TestSupport;
 
 namespace Launcher.Tests.Entry;
 
@@ -73,8 +74,8 @@ public sealed class GameEntryMainTest : IDisposable
     [Fact]
     public void FirstScene_GivesEveryAccessorItsComponent_AndTheEntryInstance()
     {
-        var scene = SceneDocument.Load(Path.Combine(RepositoryRoot(), "src", "App", "Packaged", "Resources", "Scenes", "Launcher.json"));
-        Application.ResourcesPath = Path.Combine(RepositoryRoot(), "src", "App", "Packaged", "Resources");
+        var scene = SceneDocument.Load(RepositoryFolder.Combine("src", "App", "Packaged", "Resources", "Scenes", "Launcher.json"));
+        Application.ResourcesPath = RepositoryFolder.Combine("src", "App", "Packaged", "Resources");
         SceneManager.LoadScene(scene);
 
         foreach (var row in Accessors)
@@ -88,17 +89,4 @@ public sealed class GameEntryMainTest : IDisposable
 
     private static object? Read(string accessor)
         => typeof(GameEntryMain).GetProperty(accessor, BindingFlags.Public | BindingFlags.Static)!.GetValue(null);
-
-    private static string RepositoryRoot()
-    {
-        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir is not null; dir = dir.Parent)
-        {
-            if (File.Exists(Path.Combine(dir.FullName, "Launcher.slnx")))
-            {
-                return dir.FullName;
-            }
-        }
-
-        throw new InvalidOperationException("The repository root was not found above " + AppContext.BaseDirectory);
-    }
 }

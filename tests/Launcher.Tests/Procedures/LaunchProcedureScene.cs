@@ -26,9 +26,6 @@ public sealed class LaunchProcedureScene : IDisposable
     ];
 
     private readonly EngineScope m_Scope = new();
-    private readonly string m_StreamingAssetsPath = Application.StreamingAssetsPath;
-    private readonly string m_PersistentDataPath = Application.PersistentDataPath;
-    private readonly bool m_IsEditor = Application.IsEditor;
 
     public LaunchProcedureScene(ResourceMode mode, bool editorResourceMode = false, bool packagedList = true, bool withLaunchScreen = false)
     {
@@ -91,9 +88,6 @@ public sealed class LaunchProcedureScene : IDisposable
 
     public void Dispose()
     {
-        Application.StreamingAssetsPath = m_StreamingAssetsPath;
-        Application.PersistentDataPath = m_PersistentDataPath;
-        Application.IsEditor = m_IsEditor;
         m_Scope.Dispose();
     }
 }

@@ -23,9 +23,6 @@ public sealed class LoadAssemblyRig : IDisposable
     public const string AotFolder = "Assets/Mirl/AssetsHotfix/Assemblies/AOT/";
 
     private readonly Dictionary<string, byte[]> m_Assets = new(StringComparer.Ordinal);
-    private readonly string m_StreamingAssetsPath = Application.StreamingAssetsPath;
-    private readonly string m_PersistentDataPath = Application.PersistentDataPath;
-    private readonly bool m_IsEditor = Application.IsEditor;
 
     public LoadAssemblyRig(bool editorResourceMode = false)
     {
@@ -166,9 +163,6 @@ public sealed class LoadAssemblyRig : IDisposable
         EngineLog.RemoveListener(OnEngineLog);
         Key.Dispose();
         Scope.Dispose();
-        Application.StreamingAssetsPath = m_StreamingAssetsPath;
-        Application.PersistentDataPath = m_PersistentDataPath;
-        Application.IsEditor = m_IsEditor;
     }
 
     // The entry component's accessors cache the components of the first run that asked for them; each rig is a new run.

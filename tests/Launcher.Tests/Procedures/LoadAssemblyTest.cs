@@ -187,7 +187,7 @@ public sealed class LoadAssemblyTest
         rig.LogicMainDllName = main + ".dll";
         rig.HotUpdateAssemblies.Add(main + ".dll");
         rig.AddModule(main + ".dll", Build(main, Kind.Entry));
-        rig.Scope.Folder.Write("Resources/Forms/Plain.template", """{ "name": "Plain", "rect": true, "components": [ { "type": "Main.Runtime.UI.UIBaseForm" } ] }""");
+        rig.Scope.Folder.WriteFile("Resources/Forms/Plain.template", """{ "name": "Plain", "rect": true, "components": [ { "type": "Main.Runtime.UI.UIBaseForm" } ] }""");
         await rig.StartAsync();
         GameEntryMain.UI.AddUIGroup("Default");
         var serialId = 0;

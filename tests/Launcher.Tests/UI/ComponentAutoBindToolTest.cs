@@ -43,6 +43,19 @@ public sealed class ComponentAutoBindToolTest : IDisposable
         }
     }
 
+    [Fact]
+    public void Find_GivesTheListOnTheObject_OrNoneWithAnErrorNamingIt()
+    {
+        var form = new SceneObject("Form", rect: true);
+        var tool = form.AddComponent<ComponentAutoBindTool>();
+        var bare = new SceneObject("Bare Form", rect: true);
+
+        Assert.Same(tool, ComponentAutoBindTool.Find(form));
+        Assert.Empty(m_Scene.EngineLog.Errors);
+        Assert.Null(ComponentAutoBindTool.Find(bare));
+        Assert.Contains("'Bare Form'", Assert.Single(m_Scene.EngineLog.Errors));
+    }
+
     private static Component? Entry(string kind)
     {
         var child = new SceneObject(kind, rect: true);

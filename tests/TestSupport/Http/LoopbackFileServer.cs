@@ -1,13 +1,8 @@
 using System.Collections.Concurrent;
 using System.Net;
 using System.Net.Sockets;
-using Microsoft.AspNetCore.Builder;
-using Microsoft.AspNetCore.Hosting;
-using Microsoft.AspNetCore.Hosting.Server;
-using Microsoft.AspNetCore.Hosting.Server.Features;
 using Microsoft.AspNetCore.Http;
-using Microsoft.Extensions.DependencyInjection;
-using Microsoft.Extensions.FileProviders;
+using ResourceServer;
 
 namespace TestSupport.Http;
 
@@ -17,40 +12,27 @@ namespace TestSupport.Http;
 /// </summary>
 public sealed class LoopbackFileServer : IAsyncDisposable
 {
-    private readonly WebApplication m_App;
     private readonly string m_Root;
     private readonly List<FaultEntry> m_Faults = new();
     private readonly ConcurrentQueue<ServedRequest> m_Requests = new();
     private readonly CancellationTokenSource m_Stopping = new();
 
-    private LoopbackFileServer(WebApplication app, string root)
+    private StaticFileServer? m_Server;
+
+    private LoopbackFileServer(string root)
     {
-        m_App = app;
         m_Root = root;
     }
 
     /// <summary>Base URL without a trailing "/", e.g. "http://127.0.0.1:41234".</summary>
-    public string Url { get; private set; } = string.Empty;
-
-    public string Root => m_Root;
+    public string Url => m_Server!.Url;
 
     public IReadOnlyCollection<ServedRequest> Requests => m_Requests.ToArray();
 
     public static async Task<LoopbackFileServer> StartAsync(string root)
     {
-        var builder = WebApplication.CreateEmptyBuilder(new WebApplicationOptions { ContentRootPath = root });
-        builder.WebHost.UseKestrelCore().ConfigureKestrel(o => o.Listen(IPAddress.Loopback, 0));
-        var app = builder.Build();
-        var server = new LoopbackFileServer(app, root);
-        app.Use(server.HandleAsync);
-        app.UseStaticFiles(new StaticFileOptions
-        {
-            FileProvider = new PhysicalFileProvider(Path.GetFullPath(root)),
-            ServeUnknownFileTypes = true,
-        });
-        await app.StartAsync();
-        var addresses = app.Services.GetRequiredService<IServer>().Features.Get<IServerAddressesFeature>()!;
-        server.Url = addresses.Addresses.First().TrimEnd('/');
+        var server = new LoopbackFileServer(root);
+        server.m_Server = await StaticFileServer.StartAsync(root, 0, server.HandleAsync);
         return server;
     }
 
@@ -75,22 +57,12 @@ public sealed class LoopbackFileServer : IAsyncDisposable
         }
     }
 
-    public void ClearFaults()
-    {
-        lock (m_Faults)
-        {
-            m_Faults.Clear();
-        }
-    }
-
     public int CountRequests(string relativePath) => m_Requests.Count(r => r.Path == relativePath.TrimStart('/'));
 
     public async ValueTask DisposeAsync()
     {
         m_Stopping.Cancel();
-        using var shutdown = new CancellationTokenSource(TimeSpan.FromSeconds(5));
-        await m_App.StopAsync(shutdown.Token);
-        await m_App.DisposeAsync();
+        await m_Server!.DisposeAsync();
         m_Stopping.Dispose();
     }
 

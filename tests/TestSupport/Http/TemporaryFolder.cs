@@ -22,6 +22,9 @@ public sealed class TemporaryFolder : IDisposable
         return path;
     }
 
+    /// <summary>Writes a UTF-8 text file below the folder, creating its folders, and gives its full path.</summary>
+    public string WriteFile(string relativePath, string text) => WriteFile(relativePath, System.Text.Encoding.UTF8.GetBytes(text));
+
     public void Dispose()
     {
         try

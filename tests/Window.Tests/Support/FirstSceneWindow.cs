@@ -14,6 +14,10 @@ namespace Window.Tests.Support;
 public sealed class FirstSceneWindow : IDisposable
 {
     private readonly TemporaryFolder m_Folder = new();
+    private readonly string m_ResourcesPath = Application.ResourcesPath;
+    private readonly string m_StreamingAssetsPath = Application.StreamingAssetsPath;
+    private readonly string m_PersistentDataPath = Application.PersistentDataPath;
+    private readonly bool m_IsEditor = Application.IsEditor;
 
     public FirstSceneWindow()
     {
@@ -66,6 +70,10 @@ public sealed class FirstSceneWindow : IDisposable
     public void Dispose()
     {
         Host.Dispose();
+        Application.ResourcesPath = m_ResourcesPath;
+        Application.StreamingAssetsPath = m_StreamingAssetsPath;
+        Application.PersistentDataPath = m_PersistentDataPath;
+        Application.IsEditor = m_IsEditor;
         m_Folder.Dispose();
     }
 }

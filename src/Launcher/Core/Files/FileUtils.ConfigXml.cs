@@ -13,6 +13,9 @@ public partial class FileUtils
     // Large reads keep a table digest near the disk's speed; small ones cost a call each.
     private const int DigestBufferSize = 256 * 1024;
 
+    /// <summary>Start of the error line of a failed file digest; the failure's message follows it.</summary>
+    internal const string Md5FailureLog = "to md5 fail,error:";
+
     /// <summary>The bytes as UTF-8 text, without a leading byte-order mark; malformed sequences become U+FFFD.</summary>
     public static string BinToUtf8(byte[] total)
     {
@@ -83,7 +86,7 @@ public partial class FileUtils
             return result;
         }
 
-        GameLog.Error("to md5 fail,error:" + result);
+        GameLog.Error(Md5FailureLog + result);
         return "Error";
     }
 

@@ -1,6 +1,7 @@
 using System.Text;
 using Platform.Engine;
 using Platform.Framework.Log;
+using Platform.Framework.Utility;
 
 namespace Main.Runtime;
 
@@ -97,10 +98,10 @@ public partial class FileUtils
     public static string GetStreamingAssetsPlatformPath(string filePath) => Application.DataPath + PackedAssetsMarker + filePath;
 
     /// <summary>The same text as <see cref="GetStreamingAssetsPlatformPath"/>: it is built on the data path, not the persistent-data path.</summary>
-    public static string GetPersistentDataPlatformPath(string filePath) => Application.DataPath + PackedAssetsMarker + filePath;
+    public static string GetPersistentDataPlatformPath(string filePath) => GetStreamingAssetsPlatformPath(filePath);
 
     /// <summary><paramref name="path"/> with every "\" turned into "/".</summary>
-    public static string GetPath(string path) => path.Replace('\\', '/');
+    public static string GetPath(string path) => PathUtility.GetRegularPath(path) ?? throw new ArgumentNullException(nameof(path));
 
     private static bool PrepareFolder(string filePath, bool isCreateDir)
     {

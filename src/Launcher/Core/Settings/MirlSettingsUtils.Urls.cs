@@ -1,4 +1,5 @@
 using Platform.Engine;
+using Platform.Framework.Utility;
 
 public static partial class MirlSettingsUtils
 {
@@ -63,5 +64,5 @@ public static partial class MirlSettingsUtils
     /// <summary>The Android app download URL, whatever the platform.</summary>
     public static string GetAppUpdateUrl() => FrameworkGlobalSettings.AndroidAppUrl;
 
-    private static string ToUrl(string joined) => joined.Replace('\\', '/');
+    private static string ToUrl(string joined) => PathUtility.GetRegularPath(joined)!;
 }

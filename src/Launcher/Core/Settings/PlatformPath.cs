@@ -41,6 +41,7 @@ public static class PlatformPath
     {
         ArgumentNullException.ThrowIfNull(parts);
         var windows = IsWindows;
+        var result = new StringBuilder();
         for (var i = 0; i < parts.Length; i++)
         {
             var part = parts[i] ?? throw new ArgumentNullException(nameof(parts), $"Path part {i} is missing.");
@@ -49,12 +50,8 @@ public static class PlatformPath
             {
                 throw new ArgumentException($"Path part {i} holds the forbidden character U+{(int)part[bad]:X4}.", nameof(parts));
             }
-        }
 
-        var result = new StringBuilder();
-        foreach (var part in parts)
-        {
-            if (part!.Length == 0)
+            if (part.Length == 0)
             {
                 continue;
             }

@@ -17,23 +17,13 @@ public readonly record struct CanvasFit(float Scale, Vector2 Offset)
     }
 
     /// <summary>The window area the canvas covers, in pixels.</summary>
-    public RectF CanvasArea
-    {
-        get
-        {
-            var size = CanvasScaler.ReferenceResolution * Scale;
-            return new RectF(Offset.X, Offset.Y, size.X, size.Y);
-        }
-    }
+    public RectF CanvasArea => ToWindow(RectLayout.Reference.Local);
 
     public RectF ToWindow(RectF canvasRect)
     {
-        var reference = CanvasScaler.ReferenceResolution;
-        return new RectF(
-            Offset.X + (canvasRect.X * Scale),
-            Offset.Y + ((reference.Y - canvasRect.YMax) * Scale),
-            canvasRect.Width * Scale,
-            canvasRect.Height * Scale);
+        // Canvas y points up, window y down: the rect's top-left corner in the window is its (X, YMax).
+        var topLeft = ToWindow(new Vector2(canvasRect.X, canvasRect.YMax));
+        return new RectF(topLeft.X, topLeft.Y, canvasRect.Width * Scale, canvasRect.Height * Scale);
     }
 
     public Vector2 ToWindow(Vector2 canvasPoint)

@@ -122,17 +122,15 @@ public static class TextLayout
     private static int LongestFit(string s, float maxWidth, Func<string, float> measure)
     {
         var fit = char.IsHighSurrogate(s[0]) && s.Length > 1 ? 2 : 1;
-        var i = fit;
-        while (i < s.Length)
+        while (fit < s.Length)
         {
-            var next = char.IsHighSurrogate(s[i]) && i + 1 < s.Length ? i + 2 : i + 1;
+            var next = char.IsHighSurrogate(s[fit]) && fit + 1 < s.Length ? fit + 2 : fit + 1;
             if (measure(s[..next]) > maxWidth)
             {
                 break;
             }
 
             fit = next;
-            i = next;
         }
 
         return fit;

@@ -6,12 +6,21 @@ namespace Platform.Engine;
 /// <summary>Finds which object spec of a document or template a JSON syntax error lies in.</summary>
 internal static class JsonErrorLocator
 {
+    /// <summary>The load error for <paramref name="json"/> that is not valid JSON, naming the object spec it fails in.</summary>
+    /// <param name="document">How the error names the document, e.g. "Template 'Forms/Dialog'".</param>
+    public static SceneLoadException InvalidJson(string document, string json, bool rootIsSpec, JsonException error)
+    {
+        var objectPath = ObjectPathAt(json, rootIsSpec);
+        var where = objectPath is null ? string.Empty : $", object '{objectPath}',";
+        return new SceneLoadException($"{document}{where} is not valid JSON: {error.Message}", error);
+    }
+
     /// <summary>
     /// The path ("Root/Child") of the named object specs open where the text stops being valid JSON, or null
     /// when none is named by then. Specs are the items of the root's "objects" and of "children" arrays, and
     /// the root itself when <paramref name="rootIsSpec"/>.
     /// </summary>
-    public static string? ObjectPathAt(string json, bool rootIsSpec)
+    private static string? ObjectPathAt(string json, bool rootIsSpec)
     {
         var reader = new Utf8JsonReader(Encoding.UTF8.GetBytes(json), new JsonReaderOptions { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true });
         var open = new List<Frame>();

@@ -34,9 +34,7 @@ public sealed class SceneDocument
         }
         catch (JsonException e)
         {
-            var objectPath = JsonErrorLocator.ObjectPathAt(json, rootIsSpec: false);
-            var where = objectPath is null ? string.Empty : $", object '{objectPath}',";
-            throw new SceneLoadException($"Scene document '{documentName}'{where} is not valid JSON: {e.Message}", e);
+            throw JsonErrorLocator.InvalidJson($"Scene document '{documentName}'", json, rootIsSpec: false, e);
         }
 
         if (root.ValueKind != JsonValueKind.Object || !root.TryGetProperty("objects", out var objects) || objects.ValueKind != JsonValueKind.Array)

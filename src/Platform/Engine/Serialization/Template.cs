@@ -24,9 +24,7 @@ public sealed class Template : EngineObject
         }
         catch (JsonException e)
         {
-            var objectPath = JsonErrorLocator.ObjectPathAt(json, rootIsSpec: true);
-            var where = objectPath is null ? string.Empty : $", object '{objectPath}',";
-            throw new SceneLoadException($"Template '{name}'{where} is not valid JSON: {e.Message}", e);
+            throw JsonErrorLocator.InvalidJson($"Template '{name}'", json, rootIsSpec: true, e);
         }
 
         if (root.ValueKind == JsonValueKind.Object && root.TryGetProperty("objects", out var objects))

@@ -30,23 +30,7 @@ public sealed class RecordingDrawBackend : IDrawBackend
     public IEnumerable<DrawCommand> Texts => m_Commands.Where(c => c.Kind == DrawCommandKind.Text);
 
     /// <summary>Position of the first text draw of exactly <paramref name="text"/> in <see cref="Commands"/>, or -1.</summary>
-    public int IndexOfText(string text) => IndexOf(c => c.Kind == DrawCommandKind.Text && c.Text == text);
-
-    /// <summary>Position of the first texture draw of <paramref name="texture"/> in <see cref="Commands"/>, or -1.</summary>
-    public int IndexOfTexture(Texture2D texture) => IndexOf(c => c.Kind == DrawCommandKind.Texture && ReferenceEquals(c.Texture, texture));
-
-    public int IndexOf(Func<DrawCommand, bool> match)
-    {
-        for (var i = 0; i < m_Commands.Count; i++)
-        {
-            if (match(m_Commands[i]))
-            {
-                return i;
-            }
-        }
-
-        return -1;
-    }
+    public int IndexOfText(string text) => m_Commands.FindIndex(c => c.Kind == DrawCommandKind.Text && c.Text == text);
 
     public void BeginFrame(RectF canvasArea)
     {

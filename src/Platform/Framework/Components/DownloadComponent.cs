@@ -12,15 +12,13 @@ public sealed class DownloadComponent : FrameworkComponent
     [SerializeField]
     private float m_Timeout = 30f;
 
-    private ManagerModule? m_Module;
+    private DownloadManager? m_Manager;
 
     /// <summary>The manager; made when the component is created.</summary>
-    public DownloadManager Manager => (m_Module ?? throw new InvalidOperationException("The download component has not been created yet.")).Manager;
+    public DownloadManager Manager => m_Manager ?? throw new InvalidOperationException("The download component has not been created yet.");
 
     /// <summary>Bytes per second over the last moments, across all downloads.</summary>
     public float CurrentSpeed => Manager.CurrentSpeed;
-
-    public int TotalAgentCount => m_MaxConcurrency;
 
     /// <summary>Queues a download; its start, update, success and failure events carry <paramref name="userData"/>.</summary>
     public int AddDownload(string downloadPath, string downloadUri, object? userData = null)
@@ -31,24 +29,7 @@ public sealed class DownloadComponent : FrameworkComponent
         base.Awake();
         var events = FrameworkRegistry.GetComponent<EventComponent>()
             ?? throw new FrameworkException("The download component needs the event component before it in the scene.");
-        var manager = new DownloadManager(events.Fire) { MaxConcurrency = m_MaxConcurrency, Timeout = m_Timeout };
-        m_Module = new ManagerModule(manager);
-        FrameworkEntry.RegisterModule(m_Module);
-    }
-
-    private sealed class ManagerModule : IFrameworkModule
-    {
-        public ManagerModule(DownloadManager manager)
-        {
-            Manager = manager;
-        }
-
-        public DownloadManager Manager { get; }
-
-        public int Priority => 5;
-
-        public void Update(float elapseSeconds, float realElapseSeconds) => Manager.Update(elapseSeconds, realElapseSeconds);
-
-        public void Shutdown() => Manager.Dispose();
+        m_Manager = new DownloadManager(events.Fire) { MaxConcurrency = m_MaxConcurrency, Timeout = m_Timeout };
+        FrameworkEntry.RegisterModule(m_Manager);
     }
 }

@@ -19,9 +19,9 @@ public sealed class ResourceComponent : FrameworkComponent
     [SerializeField]
     private string m_EditorAssetRoot = "EditorAssets";
 
-    private ManagerModule? m_Module;
+    private ResourceManager? m_Manager;
 
-    public ResourceManager Manager => (m_Module ?? throw new InvalidOperationException("The resource component has not been created yet.")).Manager;
+    public ResourceManager Manager => m_Manager ?? throw new InvalidOperationException("The resource component has not been created yet.");
 
     public ResourceMode ResourceMode => Manager.ResourceMode;
 
@@ -75,23 +75,7 @@ public sealed class ResourceComponent : FrameworkComponent
         manager.EditorAssetRoot = Path.IsPathRooted(m_EditorAssetRoot) ? m_EditorAssetRoot : Path.Combine(Application.DataPath, m_EditorAssetRoot);
         manager.UpdateRetryCount = m_UpdateRetryCount;
         manager.AssetDecoder = static (name, bytes) => AssetDecoder.Decode(name, bytes);
-        m_Module = new ManagerModule(manager);
-        FrameworkEntry.RegisterModule(m_Module);
-    }
-
-    private sealed class ManagerModule : IFrameworkModule
-    {
-        public ManagerModule(ResourceManager manager)
-        {
-            Manager = manager;
-        }
-
-        public ResourceManager Manager { get; }
-
-        public int Priority => 70;
-
-        public void Update(float elapseSeconds, float realElapseSeconds) => Manager.Update(elapseSeconds, realElapseSeconds);
-
-        public void Shutdown() => Manager.Dispose();
+        m_Manager = manager;
+        FrameworkEntry.RegisterModule(manager);
     }
 }

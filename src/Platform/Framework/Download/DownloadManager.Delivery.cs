@@ -74,6 +74,6 @@ public sealed partial class DownloadManager
     private void Finish(DownloadTask task)
     {
         m_Started.Remove(task);
-        m_ActivePaths.Remove(Path.GetFullPath(task.DownloadPath));
+        m_ActivePaths.Remove(task.FullPath);
     }
 }

@@ -40,7 +40,7 @@ public sealed partial class DownloadManager
 
     private async Task<long> FetchAsync(DownloadTask task, CancellationTokenSource idle, TimeSpan timeout)
     {
-        var directory = Path.GetDirectoryName(Path.GetFullPath(task.DownloadPath));
+        var directory = Path.GetDirectoryName(task.FullPath);
         if (!string.IsNullOrEmpty(directory))
         {
             Directory.CreateDirectory(directory);
@@ -117,7 +117,7 @@ public sealed partial class DownloadManager
                     "Received {0} bytes, {1} were announced.", length, announced));
             }
 
-            File.Move(task.TempPath, task.DownloadPath, overwrite: true);
+            File.Move(task.TempPath, task.FullPath, overwrite: true);
             ResumeValidator.Delete(task);
             return length;
         }

@@ -17,7 +17,7 @@ namespace Platform.Framework.Download;
 /// A failure never touches the target path. The temporary file stays for a later resume only when the transfer
 /// broke (connection lost, time-out); it is deleted after an error status, an empty or wrongly sized body.
 /// </remarks>
-public sealed partial class DownloadManager : IDisposable, IAsyncDisposable
+public sealed partial class DownloadManager : IFrameworkModule, IDisposable, IAsyncDisposable
 {
     public const string TempExtension = ".download";
 
@@ -69,6 +69,8 @@ public sealed partial class DownloadManager : IDisposable, IAsyncDisposable
     /// <summary>Bytes per second received over about the last second of frame time.</summary>
     public float CurrentSpeed => m_SpeedMeter.Speed;
 
+    int IFrameworkModule.Priority => 5;
+
     /// <summary>Downloads added and not yet reported as finished.</summary>
     public int TotalCount => m_ActivePaths.Count;
 
@@ -96,7 +98,7 @@ public sealed partial class DownloadManager : IDisposable, IAsyncDisposable
             throw new FrameworkException($"Download path '{downloadPath}' is already being downloaded.");
         }
 
-        var task = new DownloadTask(++m_NextSerialId, downloadPath, downloadUri, userData, callbacks);
+        var task = new DownloadTask(++m_NextSerialId, downloadPath, fullPath, downloadUri, userData, callbacks);
         lock (m_Gate)
         {
             m_Waiting.Enqueue(task);
@@ -135,6 +137,8 @@ public sealed partial class DownloadManager : IDisposable, IAsyncDisposable
         m_Shutdown.Cancel();
         m_Notices.Clear();
     }
+
+    void IFrameworkModule.Shutdown() => Dispose();
 
     /// <summary>Like <see cref="Dispose"/>, and completes once every transfer has closed its files.</summary>
     public async ValueTask DisposeAsync()

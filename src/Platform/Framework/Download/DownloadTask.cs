@@ -5,10 +5,11 @@ internal sealed class DownloadTask
 {
     private long m_CurrentLength;
 
-    public DownloadTask(int serialId, string downloadPath, string downloadUri, object? userData, DownloadCallbacks? callbacks)
+    public DownloadTask(int serialId, string downloadPath, string fullPath, string downloadUri, object? userData, DownloadCallbacks? callbacks)
     {
         SerialId = serialId;
         DownloadPath = downloadPath;
+        FullPath = fullPath;
         DownloadUri = downloadUri;
         UserData = userData;
         Callbacks = callbacks;
@@ -16,7 +17,11 @@ internal sealed class DownloadTask
 
     public int SerialId { get; }
 
+    /// <summary>The path as given; events report it.</summary>
     public string DownloadPath { get; }
+
+    /// <summary>The absolute path, fixed when the download was added: where the file goes, and its key among the active paths.</summary>
+    public string FullPath { get; }
 
     public string DownloadUri { get; }
 
@@ -24,7 +29,7 @@ internal sealed class DownloadTask
 
     public DownloadCallbacks? Callbacks { get; }
 
-    public string TempPath => DownloadPath + DownloadManager.TempExtension;
+    public string TempPath => FullPath + DownloadManager.TempExtension;
 
     public long CurrentLength
     {

@@ -30,13 +30,13 @@ public sealed partial class ResourceManager
         }
 
         var group = new ResourceGroup(string.Empty, pending.Select(r => r.FullName).ToArray());
-        var run = new ResourceUpdateRun(group, callback, pending.Count, InternalResourceVersion);
         if (pending.Count == 0)
         {
             Post(() => callback(group, true));
             return;
         }
 
+        var run = new ResourceUpdateRun(group, callback, InternalResourceVersion);
         m_UpdatingResources = run;
         foreach (var resource in pending)
         {
@@ -123,7 +123,7 @@ public sealed partial class ResourceManager
 
     private void CompleteOne(ResourceUpdateRun run)
     {
-        if (++run.Done < run.Total)
+        if (!run.IsComplete)
         {
             return;
         }

@@ -17,7 +17,7 @@ namespace Platform.Framework.Resource;
 /// Nothing is written outside <see cref="ReadWritePath"/>: names from version lists are refused when rooted or
 /// when they climb out of their folder.
 /// </remarks>
-public sealed partial class ResourceManager : IDisposable, IAsyncDisposable
+public sealed partial class ResourceManager : IFrameworkModule, IDisposable, IAsyncDisposable
 {
     private readonly Action<object, GameEventArgs> m_EventSink;
     private readonly DownloadManager m_DownloadManager;
@@ -83,6 +83,8 @@ public sealed partial class ResourceManager : IDisposable, IAsyncDisposable
 
     public string ApplicableGameVersion => m_LatestList?.ApplicableGameVersion ?? string.Empty;
 
+    int IFrameworkModule.Priority => 70;
+
     /// <summary>Delivers the answers that arrived since the last call. Main thread, once per frame.</summary>
     public void Update(float elapseSeconds, float realElapseSeconds)
     {
@@ -120,6 +122,8 @@ public sealed partial class ResourceManager : IDisposable, IAsyncDisposable
             m_DownloadManager.Dispose();
         }
     }
+
+    void IFrameworkModule.Shutdown() => Dispose();
 
     /// <summary>Like <see cref="Dispose"/>, and completes once no worker touches a file any more.</summary>
     public async ValueTask DisposeAsync()

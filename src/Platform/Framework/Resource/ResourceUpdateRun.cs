@@ -3,26 +3,24 @@ namespace Platform.Framework.Resource;
 /// <summary>One <see cref="ResourceManager.UpdateResources"/> call in progress. Main thread only.</summary>
 internal sealed class ResourceUpdateRun
 {
-    public ResourceUpdateRun(ResourceGroup group, UpdateResourcesCompleteCallback callback, int total, int internalResourceVersion)
+    public ResourceUpdateRun(ResourceGroup group, UpdateResourcesCompleteCallback callback, int internalResourceVersion)
     {
         Group = group;
-        InternalResourceVersion = internalResourceVersion;
         Callback = callback;
-        Total = total;
+        InternalResourceVersion = internalResourceVersion;
     }
 
     public ResourceGroup Group { get; }
 
     public UpdateResourcesCompleteCallback Callback { get; }
 
-    public int Total { get; }
-
     /// <summary>Version written into the local record with each pack.</summary>
     public int InternalResourceVersion { get; }
-
-    public int Done { get; set; }
 
     public int Failed { get; set; }
 
     public HashSet<VersionListResource> Succeeded { get; } = new(ReferenceEqualityComparer.Instance);
+
+    /// <summary>Every resource of the group has been installed or has failed for good.</summary>
+    public bool IsComplete => Succeeded.Count + Failed == Group.ResourceNames.Count;
 }

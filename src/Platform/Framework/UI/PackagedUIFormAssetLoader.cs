@@ -14,8 +14,6 @@ public sealed class PackagedUIFormAssetLoader : IUIFormAssetLoader, IFrameworkMo
     /// <summary>Before the UI manager, so an answer opens its form in the same frame.</summary>
     public int Priority => 1;
 
-    public int PendingCount => m_Requests.Count;
-
     public void LoadAsset(string assetName, Action<object> onSuccess, Action<string> onFailure)
     {
         ArgumentNullException.ThrowIfNull(assetName);

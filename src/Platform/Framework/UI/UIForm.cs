@@ -12,7 +12,6 @@ public sealed class UIForm : Behaviour
     private int m_SerialId;
     private string m_UIFormAssetName = string.Empty;
     private IUIGroup? m_UIGroup;
-    private int m_DepthInUIGroup;
     private bool m_PauseCoveredUIForm = true;
     private UIFormLogic? m_Logic;
 
@@ -22,9 +21,6 @@ public sealed class UIForm : Behaviour
     public string UIFormAssetName => m_UIFormAssetName;
 
     public IUIGroup? UIGroup => m_UIGroup;
-
-    /// <summary>Place in the group: the top form has the number of forms in the group, the bottom one 1.</summary>
-    public int DepthInUIGroup => m_DepthInUIGroup;
 
     /// <summary>Whether this form pauses the forms below it in its group.</summary>
     public bool PauseCoveredUIForm => m_PauseCoveredUIForm;
@@ -43,7 +39,6 @@ public sealed class UIForm : Behaviour
         m_SerialId = serialId;
         m_UIFormAssetName = assetName;
         m_UIGroup = uiGroup;
-        m_DepthInUIGroup = 0;
         m_PauseCoveredUIForm = pauseCoveredUIForm;
         ShowAnimation = showAnimation;
 
@@ -62,7 +57,6 @@ public sealed class UIForm : Behaviour
     {
         m_Logic?.InvokeRecycle();
         m_SerialId = 0;
-        m_DepthInUIGroup = 0;
         m_PauseCoveredUIForm = true;
     }
 
@@ -82,9 +76,5 @@ public sealed class UIForm : Behaviour
 
     internal void OnUpdate(float elapseSeconds, float realElapseSeconds) => m_Logic?.InvokeUpdate(elapseSeconds, realElapseSeconds);
 
-    internal void OnDepthChanged(int uiGroupDepth, int depthInUIGroup)
-    {
-        m_DepthInUIGroup = depthInUIGroup;
-        m_Logic?.InvokeDepthChanged(uiGroupDepth, depthInUIGroup);
-    }
+    internal void OnDepthChanged(int uiGroupDepth, int depthInUIGroup) => m_Logic?.InvokeDepthChanged(uiGroupDepth, depthInUIGroup);
 }

@@ -76,8 +76,8 @@ public sealed class FileUtilsConfigXmlTest : IDisposable
     [Fact]
     public void Md5ByPathName_GivesLowerCaseHex_OrErrorWithALogLine()
     {
-        var empty = m_Scope.Folder.Write("empty.bin", "");
-        var abc = m_Scope.Folder.Write("abc.txt", "abc");
+        var empty = m_Scope.Folder.WriteFile("empty.bin", "");
+        var abc = m_Scope.Folder.WriteFile("abc.txt", "abc");
 
         Assert.Equal("d41d8cd98f00b204e9800998ecf8427e", FileUtils.Md5ByPathName(empty));
         Assert.Equal("900150983cd24fb0d6963f7d28e17f72", FileUtils.Md5ByPathName(abc));

@@ -3,6 +3,7 @@ using Launcher.Tests.Core.Support;
 using Main.Runtime;
 using Platform.Engine;
 using Platform.Framework.Log;
+using TestSupport.Http;
 
 namespace Launcher.Tests.Core.Files;
 
@@ -12,12 +13,12 @@ public sealed class FileUtilsTest : IDisposable
 
     public void Dispose() => m_Scope.Dispose();
 
-    private TempFolder Temp => m_Scope.Folder;
+    private TemporaryFolder Temp => m_Scope.Folder;
 
     [Fact]
     public void CreateFile_OnAnExistingFile_LeavesItUntouched()
     {
-        var file = Temp.Write("a.txt", "content");
+        var file = Temp.WriteFile("a.txt", "content");
 
         Assert.True(FileUtils.CreateFile(file, isCreateDir: false));
         Assert.Equal("content", File.ReadAllText(file));
@@ -90,10 +91,10 @@ public sealed class FileUtilsTest : IDisposable
     [Fact]
     public void FindFiles_ListsOwnFilesFirst_ThenEachSubFolderAsOneBlock()
     {
-        Temp.Write(Path.Combine("root", "top.txt"), "");
-        Temp.Write(Path.Combine("root", "s1", "one.txt"), "");
-        Temp.Write(Path.Combine("root", "s1", "deep", "two.txt"), "");
-        Temp.Write(Path.Combine("root", "s2", "three.txt"), "");
+        Temp.WriteFile(Path.Combine("root", "top.txt"), "");
+        Temp.WriteFile(Path.Combine("root", "s1", "one.txt"), "");
+        Temp.WriteFile(Path.Combine("root", "s1", "deep", "two.txt"), "");
+        Temp.WriteFile(Path.Combine("root", "s2", "three.txt"), "");
         var root = Temp.Combine("root");
 
         var all = FileUtils.FindFiles(root, subfolder: true);
@@ -109,7 +110,7 @@ public sealed class FileUtilsTest : IDisposable
     [Fact]
     public void FindFiles_ThroughALinkBackToAnAncestor_ListsEachFolderOnce()
     {
-        Temp.Write(Path.Combine("root", "sub", "f.txt"), "");
+        Temp.WriteFile(Path.Combine("root", "sub", "f.txt"), "");
         var root = Temp.Combine("root");
         Directory.CreateSymbolicLink(Temp.Combine("root", "sub", "loop"), root);
 
@@ -119,7 +120,7 @@ public sealed class FileUtilsTest : IDisposable
     [Fact]
     public void ExistsFile_IsFalseForAFolderAndForNothing()
     {
-        Assert.True(FileUtils.ExistsFile(Temp.Write("f", "")));
+        Assert.True(FileUtils.ExistsFile(Temp.WriteFile("f", "")));
         Assert.False(FileUtils.ExistsFile(Temp.Path));
         Assert.False(FileUtils.ExistsFile(Temp.Combine("none")));
     }

@@ -1,6 +1,7 @@
 using Launcher.Tests.Core.Support;
 using Platform.Engine;
 using Platform.Framework.Log;
+using TestSupport;
 
 namespace Launcher.Tests.Core.Settings;
 
@@ -126,7 +127,7 @@ public sealed class MirlSettingsLoadTest : IDisposable
     [Fact]
     public void ShippedSettingsAsset_RestoresWithTheSampleModules()
     {
-        var shipped = Path.Combine(RepositoryRoot(), "src", "App", "Packaged", "Resources", "Settings", "MirlGlobalSettings.json");
+        var shipped = RepositoryFolder.Combine("src", "App", "Packaged", "Resources", "Settings", "MirlGlobalSettings.json");
         m_Scope.WriteSettings(File.ReadAllText(shipped));
 
         var hotUpdate = MirlSettingsUtils.HotUpdateGlobalSettings;
@@ -137,18 +138,5 @@ public sealed class MirlSettingsLoadTest : IDisposable
         Assert.Equal(["Platform.Engine.dll"], hotUpdate.AOTMetaAssemblies);
         Assert.Equal("http://127.0.0.1:8470", MirlSettingsUtils.CompleteDownLoadPath);
         Assert.Equal("Configs", MirlSettingsUtils.FrameworkGlobalSettings.ConfigFolderName);
-    }
-
-    private static string RepositoryRoot()
-    {
-        for (var folder = new DirectoryInfo(AppContext.BaseDirectory); folder is not null; folder = folder.Parent)
-        {
-            if (File.Exists(Path.Combine(folder.FullName, "Launcher.slnx")))
-            {
-                return folder.FullName;
-            }
-        }
-
-        throw new InvalidOperationException("The repository root was not found above " + AppContext.BaseDirectory);
     }
 }

@@ -1,6 +1,7 @@
 using System.Globalization;
 using Platform.Engine;
 using Platform.Engine.Testing;
+using TestSupport.Http;
 
 namespace Launcher.Tests.Core.Support;
 
@@ -13,25 +14,28 @@ public sealed class EngineScope : IDisposable
     private readonly RuntimePlatform m_Platform = Application.Platform;
     private readonly string m_ResourcesPath = Application.ResourcesPath;
     private readonly string m_DataPath = Application.DataPath;
+    private readonly string m_StreamingAssetsPath = Application.StreamingAssetsPath;
+    private readonly string m_PersistentDataPath = Application.PersistentDataPath;
+    private readonly bool m_IsEditor = Application.IsEditor;
     private readonly CultureInfo m_Culture = CultureInfo.CurrentCulture;
 
     public EngineScope(RuntimePlatform platform = RuntimePlatform.Android)
     {
-        Folder = new TempFolder();
+        Folder = new TemporaryFolder();
         Application.Platform = platform;
         Application.ResourcesPath = Folder.Combine("Resources");
         Host = new HeadlessHost();
         Log = new LogCapture();
     }
 
-    public TempFolder Folder { get; }
+    public TemporaryFolder Folder { get; }
 
     public HeadlessHost Host { get; }
 
     public LogCapture Log { get; }
 
     /// <summary>Packages <paramref name="json"/> as the settings asset of this run.</summary>
-    public void WriteSettings(string json) => Folder.Write(System.IO.Path.Combine("Resources", "Settings", "MirlGlobalSettings.json"), json);
+    public void WriteSettings(string json) => Folder.WriteFile(System.IO.Path.Combine("Resources", "Settings", "MirlGlobalSettings.json"), json);
 
     /// <summary>Sets the current culture for the rest of the test.</summary>
     public void SetCulture(string name) => CultureInfo.CurrentCulture = CultureInfo.GetCultureInfo(name);
@@ -42,6 +46,9 @@ public sealed class EngineScope : IDisposable
         Application.Platform = m_Platform;
         Application.ResourcesPath = m_ResourcesPath;
         Application.DataPath = m_DataPath;
+        Application.StreamingAssetsPath = m_StreamingAssetsPath;
+        Application.PersistentDataPath = m_PersistentDataPath;
+        Application.IsEditor = m_IsEditor;
         CultureInfo.CurrentCulture = m_Culture;
         GameHost.ResetEngine();
         Folder.Dispose();

@@ -3,6 +3,7 @@ using Main.Runtime.UI;
 using Platform.Engine;
 using Platform.Engine.Testing;
 using Platform.Engine.UI;
+using TestSupport;
 
 namespace Launcher.Tests.UI.Forms;
 
@@ -13,19 +14,18 @@ namespace Launcher.Tests.UI.Forms;
 public sealed class LaunchScreen : IDisposable
 {
     private readonly string m_ResourcesPath = Application.ResourcesPath;
-    private readonly List<string> m_Errors = new();
+    private readonly EngineLogCapture m_EngineLog = new();
 
     private LaunchScreen(Func<JsonObject> document)
     {
-        Application.ResourcesPath = PackagedResourcesFolder();
-        EngineLog.AddListener(OnEngineLog);
+        Application.ResourcesPath = PackagedResourcesFolder;
         Host = new HeadlessHost(SceneDocument.Parse(document().ToJsonString(), "launch-screen-test"));
     }
 
     public HeadlessHost Host { get; }
 
     /// <summary>Error and exception lines of the engine's log so far.</summary>
-    public IReadOnlyList<string> Errors => m_Errors;
+    public IReadOnlyList<string> Errors => m_EngineLog.Errors;
 
     /// <summary>The root form's object, found while it is still inactive.</summary>
     public SceneObject RootObject => SceneManager.ActiveScene!.RootObjects.Select(r => FindInTree(r.Transform, "UIInitRootForm")).FirstOrDefault(t => t is not null)?.SceneObject
@@ -93,7 +93,7 @@ public sealed class LaunchScreen : IDisposable
 
     public void Dispose()
     {
-        EngineLog.RemoveListener(OnEngineLog);
+        m_EngineLog.Dispose();
         GameHost.ResetEngine();
         Application.ResourcesPath = m_ResourcesPath;
     }
@@ -103,18 +103,10 @@ public sealed class LaunchScreen : IDisposable
     private static Transform? FindInTree(Transform t, string name)
         => t.SceneObject.Name == name ? t : t.Children.Select(c => FindInTree(c, name)).FirstOrDefault(f => f is not null);
 
-    private void OnEngineLog(EngineLogType type, string message)
-    {
-        if (type is EngineLogType.Error or EngineLogType.Exception)
-        {
-            m_Errors.Add(message);
-        }
-    }
-
     // Includes are expanded the way the app reads its scene files: an object {"$include": path} is that file.
     private static JsonNode ReadResource(string path)
     {
-        var node = JsonNode.Parse(File.ReadAllText(Path.Combine(PackagedResourcesFolder(), path + ".json")))!;
+        var node = JsonNode.Parse(File.ReadAllText(Path.Combine(PackagedResourcesFolder, path + ".json")))!;
         Expand(node);
         return node;
     }
@@ -142,16 +134,5 @@ public sealed class LaunchScreen : IDisposable
         }
     }
 
-    private static string PackagedResourcesFolder()
-    {
-        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir is not null; dir = dir.Parent)
-        {
-            if (File.Exists(Path.Combine(dir.FullName, "Launcher.slnx")))
-            {
-                return Path.Combine(dir.FullName, "src", "App", "Packaged", "Resources");
-            }
-        }
-
-        throw new InvalidOperationException("The repository root (Launcher.slnx) is not above the test's folder.");
-    }
+    private static string PackagedResourcesFolder => RepositoryFolder.Combine("src", "App", "Packaged", "Resources");
 }

@@ -2,6 +2,7 @@ using Launcher.Tests.Core.Support;
 using Platform.Engine;
 using Platform.Engine.Testing;
 using Platform.Framework;
+using TestSupport;
 
 namespace Launcher.Tests.UI.Support;
 
@@ -24,13 +25,11 @@ public sealed class LauncherUIScene : IDisposable
                           "components": [ { "type": "Platform.Engine.UI.Canvas", "fields": { "SortingOrder": 7 } } ] } ] }
         """;
 
-    private readonly string m_OldResourcesPath = Application.ResourcesPath;
-    private readonly TempFolder m_Folder = new();
+    private readonly TempResources m_Resources = new();
 
     public LauncherUIScene(string extraUIObjects = "")
     {
-        m_Folder.Write(Path.Combine("Forms", "Probe" + AssetDecoder.TemplateExtension), ProbeTemplate);
-        Application.ResourcesPath = m_Folder.Path;
+        m_Resources.Write(Path.Combine("Forms", "Probe" + AssetDecoder.TemplateExtension), ProbeTemplate);
         var scene = SceneDocument.Parse($$"""
             { "objects": [ { "name": "Framework", "children": [
                 { "name": "Base", "components": [ { "type": "Platform.Framework.BaseComponent" } ] },
@@ -66,7 +65,6 @@ public sealed class LauncherUIScene : IDisposable
         Log.Dispose();
         EngineLog.Dispose();
         GameHost.ResetEngine();
-        Application.ResourcesPath = m_OldResourcesPath;
-        m_Folder.Dispose();
+        m_Resources.Dispose();
     }
 }

@@ -1,8 +1,8 @@
 using Platform.Engine;
 
-namespace Launcher.Tests.UI.Support;
+namespace TestSupport;
 
-/// <summary>Records the engine log's error lines while it is alive.</summary>
+/// <summary>Records the engine log's error and exception lines while it is alive.</summary>
 public sealed class EngineLogCapture : IDisposable
 {
     private readonly List<string> m_Errors = new();
