@@ -47,7 +47,7 @@ internal static class TreeBuilder
         // The sources are not needed any more; the 1 GB set would otherwise be on disk three times.
         Directory.Delete(content, recursive: true);
         var packs = Directory.GetFiles(result.UpdatePrefixDirectory, "*.dat", SearchOption.AllDirectories)
-            .Where(p => !Path.GetFileName(p).StartsWith("GameFrameworkVersion.", StringComparison.Ordinal))
+            .Where(p => !Path.GetFileName(p).StartsWith("VersionList.", StringComparison.Ordinal))
             .Select(p => Path.GetRelativePath(tree, p).Replace('\\', '/'))
             .Order(StringComparer.Ordinal)
             .ToArray();

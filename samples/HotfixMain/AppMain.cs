@@ -2,7 +2,7 @@ using System.Collections;
 using System.Reflection;
 using HotfixMain;
 using Main.Runtime.Procedure;
-using Platform.Framework.Fsm;
+using Platform.Framework.States;
 using Platform.Framework.Log;
 using Platform.Framework.Procedure;
 
@@ -25,7 +25,7 @@ public static class AppMain
         if (owner.GetState(typeof(ProcedureGameMain)) is not ProcedureGameMain game)
         {
             game = new ProcedureGameMain();
-            ((Fsm<IProcedureManager>)owner).AddState(game);
+            ((StateMachine<IProcedureMachine>)owner).AddState(game);
         }
 
         game.Modules = modules;

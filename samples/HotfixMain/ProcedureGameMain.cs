@@ -1,6 +1,6 @@
 using Main.Runtime.Procedure;
 using Main.Runtime.UI;
-using Platform.Framework.Fsm;
+using Platform.Framework.States;
 using Platform.Framework.Log;
 using Platform.Framework.Procedure;
 
@@ -23,7 +23,7 @@ public class ProcedureGameMain : ProcedureBase
     /// <summary>Serial id of the main form's open request; 0 before the first entry.</summary>
     public int MainFormSerialId { get; private set; }
 
-    protected override void OnEnter(IFsm<IProcedureManager> procedureOwner)
+    protected override void OnEnter(IStateMachine<IProcedureMachine> procedureOwner)
     {
         base.OnEnter(procedureOwner);
         GameLog.Info("Game procedure entered: {0}.", nameof(ProcedureGameMain));

@@ -38,7 +38,7 @@ public sealed record AppOptions
     /// <summary>"package", "updatable" or "editor".</summary>
     public string ResourceMode { get; init; } = "updatable";
 
-    public RuntimePlatform Platform { get; init; } = RuntimePlatform.Android;
+    public TargetPlatform Platform { get; init; } = TargetPlatform.Android;
 
     /// <summary>Base URL of the resource server; null starts the embedded sample server (updatable mode).</summary>
     public string? ServerUrl { get; init; }
@@ -86,14 +86,14 @@ public sealed record AppOptions
         return options;
     }
 
-    public static RuntimePlatform ParsePlatform(string name) => name.ToLowerInvariant() switch
+    public static TargetPlatform ParsePlatform(string name) => name.ToLowerInvariant() switch
     {
-        "android" => RuntimePlatform.Android,
-        "ios" or "iphone" => RuntimePlatform.IPhonePlayer,
-        "windows" => RuntimePlatform.WindowsPlayer,
-        "macos" or "osx" => RuntimePlatform.OSXPlayer,
-        "linux" => RuntimePlatform.LinuxPlayer,
-        _ when Enum.TryParse<RuntimePlatform>(name, ignoreCase: true, out var p) && Enum.IsDefined(p) => p,
+        "android" => TargetPlatform.Android,
+        "ios" or "iphone" => TargetPlatform.IOS,
+        "windows" => TargetPlatform.Windows,
+        "macos" or "osx" => TargetPlatform.Mac,
+        "linux" => TargetPlatform.Linux,
+        _ when Enum.TryParse<TargetPlatform>(name, ignoreCase: true, out var p) && Enum.IsDefined(p) => p,
         _ => throw new ArgumentException($"Unknown platform '{name}'."),
     };
 

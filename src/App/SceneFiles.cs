@@ -160,6 +160,6 @@ public static class SceneFiles
 
     private static string Join(string? parent, string name) => parent is null ? name : $"{parent}/{name}";
 
-    /// <summary>An included file and the path of the object it became, e.g. "GameFramework/UI/UI Form Instances/UIInitRootForm".</summary>
+    /// <summary>An included file and the path of the object it became, e.g. "Framework/UI/UI Form Instances/UIInitRootForm".</summary>
     public sealed record Include(string ObjectPath, string File);
 }

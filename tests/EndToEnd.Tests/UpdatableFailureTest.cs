@@ -19,7 +19,7 @@ public sealed class UpdatableFailureTest
     {
         await using var h = await LaunchHarness.CreateAsync();
         var outside = Outside(h);
-        Application.ReachabilityOverride = NetworkReachability.NotReachable;
+        Application.NetworkAccessOverride = NetworkAccess.Offline;
         h.StartSession();
 
         var openings = new List<float>();
@@ -48,12 +48,12 @@ public sealed class UpdatableFailureTest
     public async Task NetworkComingBackWithinTheWait_RequestsTheVersionFile_WithoutADialog()
     {
         await using var h = await LaunchHarness.CreateAsync();
-        Application.ReachabilityOverride = NetworkReachability.NotReachable;
+        Application.NetworkAccessOverride = NetworkAccess.Offline;
         h.StartSession();
 
         h.Step(180);
         var requestsWhileOffline = h.Server.Requests.Count;
-        Application.ReachabilityOverride = null;
+        Application.NetworkAccessOverride = null;
         h.StepUntil(() => LaunchDialog.IsShown, "the size prompt");
 
         Assert.Equal(0, requestsWhileOffline);

@@ -57,6 +57,6 @@ public sealed class UpdatableHandlersTest
     private static string Held(ProcedureState procedure, (int Id, string Handler)[] handlers)
         => string.Concat(handlers.Select(s => GameEntryMain.Event.Check(s.Id, Handler(procedure, s.Handler)) ? "1" : "0"));
 
-    private static EventHandler<GameEventArgs> Handler(ProcedureState procedure, string name)
-        => procedure.GetType().GetMethod(name, BindingFlags.Instance | BindingFlags.NonPublic)!.CreateDelegate<EventHandler<GameEventArgs>>(procedure);
+    private static EventHandler<FrameworkEventArgs> Handler(ProcedureState procedure, string name)
+        => procedure.GetType().GetMethod(name, BindingFlags.Instance | BindingFlags.NonPublic)!.CreateDelegate<EventHandler<FrameworkEventArgs>>(procedure);
 }

@@ -6,6 +6,7 @@ using EndToEnd.Tests.Support;
 using Main.Runtime;
 using Main.Runtime.Procedure;
 using Platform.Engine;
+using Platform.Framework.Resource;
 using Platform.Framework.Utility;
 
 namespace EndToEnd.Tests;
@@ -191,7 +192,8 @@ public sealed class UpdatableLaunchTest
 
     // A resource pack, on the server or in the read-write folder; the version lists are not packs.
     private static bool IsPack(string path)
-        => path.EndsWith(".dat", StringComparison.Ordinal) && !Path.GetFileName(path).StartsWith("GameFramework", StringComparison.Ordinal);
+        => path.EndsWith(".dat", StringComparison.Ordinal) && !Path.GetFileName(path).StartsWith("VersionList.", StringComparison.Ordinal)
+            && Path.GetFileName(path) != ResourceNames.LocalListFileName;
 
     private static List<string> ServedConfigs(LaunchHarness h)
         => Directory.GetFiles(Path.Combine(h.ServerRoot, "config", "Configs"), "*", SearchOption.AllDirectories)

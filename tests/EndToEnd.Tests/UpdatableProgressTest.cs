@@ -24,7 +24,7 @@ public sealed class UpdatableProgressTest
         var events = GameEntryMain.Event;
         var tips = new List<string>();
 
-        void Send(Platform.Framework.Event.GameEventArgs e)
+        void Send(Platform.Framework.Event.FrameworkEventArgs e)
         {
             events.FireNow(this, e);
             tips.Add(Tip());

@@ -11,7 +11,7 @@ namespace TestSupport;
 public abstract class ModuleHarness<TModule> : IAsyncDisposable
     where TModule : IFrameworkModule, IAsyncDisposable
 {
-    private readonly List<GameEventArgs> m_Events = new();
+    private readonly List<FrameworkEventArgs> m_Events = new();
     private int m_UpdateThread;
 
     protected ModuleHarness(TemporaryFolder folder, LoopbackFileServer server)
@@ -27,7 +27,7 @@ public abstract class ModuleHarness<TModule> : IAsyncDisposable
 
     public TModule Manager { get; private set; }
 
-    public IReadOnlyList<GameEventArgs> Events => m_Events;
+    public IReadOnlyList<FrameworkEventArgs> Events => m_Events;
 
     /// <summary>Events that reached the sink on a thread other than the one calling Update.</summary>
     public int ForeignThreadEvents { get; private set; }
@@ -55,9 +55,9 @@ public abstract class ModuleHarness<TModule> : IAsyncDisposable
     }
 
     /// <summary>A manager reporting to <paramref name="sink"/>; also called from the constructor, once Folder and Server are set.</summary>
-    protected abstract TModule NewManager(Action<object, GameEventArgs> sink);
+    protected abstract TModule NewManager(Action<object, FrameworkEventArgs> sink);
 
-    private void Record(object sender, GameEventArgs e)
+    private void Record(object sender, FrameworkEventArgs e)
     {
         if (Environment.CurrentManagedThreadId != m_UpdateThread)
         {

@@ -102,11 +102,11 @@ public sealed class RaylibDrawBackendTest : IDisposable
     }
 
     /// <summary>A rect placed by its lower-left corner and size on the reference canvas.</summary>
-    private RectTransform Rect(string name, RectF placement)
+    private LayoutTransform Rect(string name, RectF placement)
     {
         var so = new SceneObject(name, rect: true) { Layer = Layers.UI };
         so.Transform.SetParent(m_Canvas.Transform, worldPositionStays: false);
-        var rect = so.RectTransform!;
+        var rect = so.LayoutTransform!;
         rect.AnchorMin = Vector2.Zero;
         rect.AnchorMax = Vector2.Zero;
         rect.Pivot = Vector2.Zero;

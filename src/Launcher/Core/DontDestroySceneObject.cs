@@ -3,8 +3,8 @@ using Platform.Engine;
 /// <summary>Keeps its scene object alive when scenes are loaded.</summary>
 public class DontDestroySceneObject : Behaviour
 {
-    protected override void Awake()
+    protected override void OnCreated()
     {
-        EngineObject.DontDestroyOnLoad(SceneObject);
+        EngineObject.KeepAcrossSceneLoads(SceneObject);
     }
 }

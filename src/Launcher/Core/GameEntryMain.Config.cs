@@ -70,9 +70,9 @@ public partial class GameEntryMain
         }
     }
 
-    protected override void Start()
+    protected override void OnFirstFrame()
     {
-        base.Start();
+        base.OnFirstFrame();
         Event.Subscribe(DownloadSuccessEventArgs.EventId, OnDownloadSuccess);
         Event.Subscribe(DownloadFailureEventArgs.EventId, OnDownloadFailure);
     }
@@ -127,7 +127,7 @@ public partial class GameEntryMain
         m_CheckConfigCompleteCallback?.Invoke(0, 0, m_NeedUpdateConfigs.Count, total);
     }
 
-    private void OnDownloadSuccess(object? sender, GameEventArgs e)
+    private void OnDownloadSuccess(object? sender, FrameworkEventArgs e)
     {
         var ne = (DownloadSuccessEventArgs)e;
         if (m_FailureFlag || ne.UserData is not ConfigInfo config)
@@ -151,7 +151,7 @@ public partial class GameEntryMain
         }
     }
 
-    private void OnDownloadFailure(object? sender, GameEventArgs e)
+    private void OnDownloadFailure(object? sender, FrameworkEventArgs e)
     {
         var ne = (DownloadFailureEventArgs)e;
         if (m_FailureFlag || ne.UserData is not ConfigInfo config)

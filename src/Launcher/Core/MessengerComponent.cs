@@ -12,9 +12,9 @@ public class MessengerComponent : FrameworkComponent
     /// <summary>Sends to the bus; the result of the last handler called, or null.</summary>
     public object? SendEvent(uint eventName, object? pSender) => Manager.SendEvent(eventName, pSender);
 
-    protected override void Awake()
+    protected override void OnCreated()
     {
-        base.Awake();
+        base.OnCreated();
         m_messengerManager = new MessengerManager();
     }
 

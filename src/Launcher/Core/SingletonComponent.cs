@@ -24,13 +24,13 @@ public class SingletonComponent<T> : Behaviour where T : Behaviour
 
             lock (_lock)
             {
-                instance = EngineObject.FindObjectOfType<T>();
+                instance = EngineObject.FindFirstByType<T>();
                 if (!EngineObject.IsAlive(instance))
                 {
                     var sceneObject = new SceneObject(typeof(T).Name);
                     instance = sceneObject.AddComponent<T>();
                     sceneObject.Name = typeof(T).Name;
-                    EngineObject.DontDestroyOnLoad(sceneObject);
+                    EngineObject.KeepAcrossSceneLoads(sceneObject);
                 }
             }
 
@@ -43,7 +43,7 @@ public class SingletonComponent<T> : Behaviour where T : Behaviour
     }
 
     /// <summary>Registers the first instance; a later one destroys its own scene object.</summary>
-    protected override void Awake()
+    protected override void OnCreated()
     {
         // A component that Instance found before its own creation hook ran is the registered one already:
         // it stays, and is kept across scene loads like any registered instance.
@@ -54,6 +54,6 @@ public class SingletonComponent<T> : Behaviour where T : Behaviour
         }
 
         instance = this as T;
-        EngineObject.DontDestroyOnLoad(SceneObject);
+        EngineObject.KeepAcrossSceneLoads(SceneObject);
     }
 }

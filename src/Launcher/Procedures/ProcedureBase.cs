@@ -1,4 +1,4 @@
-using Platform.Framework.Fsm;
+using Platform.Framework.States;
 using Platform.Framework.Procedure;
 
 namespace Main.Runtime.Procedure;
@@ -6,18 +6,18 @@ namespace Main.Runtime.Procedure;
 /// <summary>Base of the launch procedures and of the game logic's procedures.</summary>
 public abstract class ProcedureBase : ProcedureState
 {
-    protected IFsm<IProcedureManager>? m_ProcedureOwner;
+    protected IStateMachine<IProcedureMachine>? m_ProcedureOwner;
 
     /// <summary>Whether the native dialog is in use while this procedure is current.</summary>
     public virtual bool UseNativeDialog => false;
 
     /// <summary>The state machine that entered this procedure last; null before the first entry.</summary>
-    public virtual IFsm<IProcedureManager>? ProcedureOwner => m_ProcedureOwner;
+    public virtual IStateMachine<IProcedureMachine>? ProcedureOwner => m_ProcedureOwner;
 
     /// <summary>Moves <paramref name="fsm"/> to its procedure of <paramref name="stateType"/> (leave, then enter).</summary>
-    public void ChangeStateByType(IFsm<IProcedureManager> fsm, Type stateType) => ChangeState(fsm, stateType);
+    public void ChangeStateByType(IStateMachine<IProcedureMachine> fsm, Type stateType) => ChangeState(fsm, stateType);
 
-    protected override void OnEnter(IFsm<IProcedureManager> procedureOwner)
+    protected override void OnEnter(IStateMachine<IProcedureMachine> procedureOwner)
     {
         base.OnEnter(procedureOwner);
         m_ProcedureOwner = procedureOwner;

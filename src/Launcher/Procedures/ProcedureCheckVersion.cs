@@ -5,7 +5,7 @@ using Platform.Engine;
 using Platform.Framework;
 using Platform.Framework.Download;
 using Platform.Framework.Event;
-using Platform.Framework.Fsm;
+using Platform.Framework.States;
 using Platform.Framework.Log;
 using Platform.Framework.Procedure;
 using Platform.Framework.Resource;
@@ -43,12 +43,12 @@ public partial class ProcedureCheckVersion : ProcedureBase
 
     public override bool UseNativeDialog => true;
 
-    protected override void OnEnter(IFsm<IProcedureManager> procedureOwner)
+    protected override void OnEnter(IStateMachine<IProcedureMachine> procedureOwner)
     {
         base.OnEnter(procedureOwner);
         GameEntryMain.UI.MirlUIInitRootForm()?.OnRefreshTipInfo(LanguageConst.UPDATE_VERSION);
         InitDownLoadInfo();
-        if (Application.InternetReachability != NetworkReachability.NotReachable)
+        if (Application.NetworkAccess != NetworkAccess.Offline)
         {
             GetVersionInfo();
         }
@@ -60,14 +60,14 @@ public partial class ProcedureCheckVersion : ProcedureBase
         }
     }
 
-    protected override void OnUpdate(IFsm<IProcedureManager> procedureOwner, float elapseSeconds, float realElapseSeconds)
+    protected override void OnUpdate(IStateMachine<IProcedureMachine> procedureOwner, float elapseSeconds, float realElapseSeconds)
     {
         base.OnUpdate(procedureOwner, elapseSeconds, realElapseSeconds);
         if (m_CheckNetworkReachability)
         {
             // Summed frame time, not the state machine's elapsed argument: the wait counts what the player saw.
             m_StartCheckTime += Time.DeltaTime;
-            if (Application.InternetReachability != NetworkReachability.NotReachable)
+            if (Application.NetworkAccess != NetworkAccess.Offline)
             {
                 m_CheckNetworkReachability = false;
                 GetVersionInfo();
@@ -88,7 +88,7 @@ public partial class ProcedureCheckVersion : ProcedureBase
         }
     }
 
-    protected override void OnLeave(IFsm<IProcedureManager> procedureOwner, bool isShutdown)
+    protected override void OnLeave(IStateMachine<IProcedureMachine> procedureOwner, bool isShutdown)
     {
         base.OnLeave(procedureOwner, isShutdown);
         GameEntryMain.Event.Unsubscribe(DownloadSuccessEventArgs.EventId, OnDownloadSuccess);
@@ -185,7 +185,7 @@ public partial class ProcedureCheckVersion : ProcedureBase
     {
         var info = m_VersionInfo!;
         var result = GameEntryMain.Resource.CheckVersionList(info.InternalResourceVersion);
-        if (result == CheckVersionListResult.Updated)
+        if (result == VersionListStatus.UpToDate)
         {
             m_LatestResourceComplete = true;
             return;
@@ -206,7 +206,7 @@ public partial class ProcedureCheckVersion : ProcedureBase
         GameLog.Error("下载失败！请检查网络并重启游戏！！ ErrorMessage: '{0}', downloadurl : '{1}',downloadpath : '{2}'", ne.ErrorMessage, ne.DownloadUri, ne.DownloadPath);
     }
 
-    private void OnDownloadSuccess(object? sender, GameEventArgs e)
+    private void OnDownloadSuccess(object? sender, FrameworkEventArgs e)
     {
         var ne = (DownloadSuccessEventArgs)e;
         if (m_CheckVersionFailure || ne.UserData is not CheckData data)
@@ -250,7 +250,7 @@ public partial class ProcedureCheckVersion : ProcedureBase
     {
         try
         {
-            m_VersionInfo = JsonUtility.ToObject<VersionInfo>(File.ReadAllText(downloadPath));
+            m_VersionInfo = JsonRecords.ToObject<VersionInfo>(File.ReadAllText(downloadPath));
         }
         catch (Exception e) when (e is FrameworkException or IOException or UnauthorizedAccessException)
         {
@@ -276,7 +276,7 @@ public partial class ProcedureCheckVersion : ProcedureBase
         CheckVersionList();
     }
 
-    private void OnDownloadFailure(object? sender, GameEventArgs e)
+    private void OnDownloadFailure(object? sender, FrameworkEventArgs e)
     {
         var ne = (DownloadFailureEventArgs)e;
         if (m_CheckVersionFailure)

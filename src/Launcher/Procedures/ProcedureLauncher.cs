@@ -1,5 +1,5 @@
 using Main.Runtime.UI;
-using Platform.Framework.Fsm;
+using Platform.Framework.States;
 using Platform.Framework.Procedure;
 
 namespace Main.Runtime.Procedure;
@@ -9,7 +9,7 @@ public class ProcedureLauncher : ProcedureBase
 {
     public override bool UseNativeDialog => true;
 
-    protected override void OnEnter(IFsm<IProcedureManager> procedureOwner)
+    protected override void OnEnter(IStateMachine<IProcedureMachine> procedureOwner)
     {
         base.OnEnter(procedureOwner);
         GameEntryMain.UI.OpenUIInitRootForm();

@@ -1,6 +1,6 @@
 using System.Reflection;
 using Main.Runtime.UI;
-using Platform.Framework.Fsm;
+using Platform.Framework.States;
 using Platform.Framework.Log;
 using Platform.Framework.Procedure;
 using Platform.Framework.Resource;
@@ -40,7 +40,7 @@ public partial class ProcedureLoadAssembly : ProcedureBase
 
     public override bool UseNativeDialog => true;
 
-    protected override void OnEnter(IFsm<IProcedureManager> procedureOwner)
+    protected override void OnEnter(IStateMachine<IProcedureMachine> procedureOwner)
     {
         base.OnEnter(procedureOwner);
         GameEntryMain.UI.MirlUIInitRootForm()?.OnRefreshTipInfo(LanguageConst.UPDATE_COMPLETE);
@@ -95,7 +95,7 @@ public partial class ProcedureLoadAssembly : ProcedureBase
         }
     }
 
-    protected override void OnUpdate(IFsm<IProcedureManager> procedureOwner, float elapseSeconds, float realElapseSeconds)
+    protected override void OnUpdate(IStateMachine<IProcedureMachine> procedureOwner, float elapseSeconds, float realElapseSeconds)
     {
         base.OnUpdate(procedureOwner, elapseSeconds, realElapseSeconds);
         if (m_LoadAssemblyComplete && m_LoadMetadataAssemblyComplete && !m_HandOffDone && !m_LaunchStopped)
@@ -104,7 +104,7 @@ public partial class ProcedureLoadAssembly : ProcedureBase
         }
     }
 
-    protected override void OnLeave(IFsm<IProcedureManager> procedureOwner, bool isShutdown)
+    protected override void OnLeave(IStateMachine<IProcedureMachine> procedureOwner, bool isShutdown)
     {
         base.OnLeave(procedureOwner, isShutdown);
         GameEntryMain.UI.CloseAllLoadingUIForms();

@@ -1,4 +1,4 @@
-using Platform.Framework.Fsm;
+using Platform.Framework.States;
 using Platform.Framework.Log;
 using Platform.Framework.Procedure;
 using Platform.Framework.Resource;
@@ -10,7 +10,7 @@ public class ProcedureSplash : ProcedureBase
 {
     public override bool UseNativeDialog => true;
 
-    protected override void OnEnter(IFsm<IProcedureManager> procedureOwner)
+    protected override void OnEnter(IStateMachine<IProcedureMachine> procedureOwner)
     {
         base.OnEnter(procedureOwner);
         if (GameEntryMain.Base.EditorResourceMode)

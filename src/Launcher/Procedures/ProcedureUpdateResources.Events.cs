@@ -9,26 +9,26 @@ namespace Main.Runtime.Procedure;
 /// <summary>The per-file events of both updates.</summary>
 public partial class ProcedureUpdateResources
 {
-    private void OnResourceUpdateStart(object? sender, GameEventArgs e)
+    private void OnResourceUpdateStart(object? sender, FrameworkEventArgs e)
     {
         var ne = (ResourceUpdateStartEventArgs)e;
         OnUpdateCompleteOne(ne.Name, 0, UpdateStateType.Start);
         m_UpdateInfoDatas.Add(new UpdateInfoData(ne.Name));
     }
 
-    private void OnResourceUpdateChanged(object? sender, GameEventArgs e)
+    private void OnResourceUpdateChanged(object? sender, FrameworkEventArgs e)
     {
         var ne = (ResourceUpdateChangedEventArgs)e;
         OnUpdateCompleteOne(ne.Name, ne.CurrentLength, UpdateStateType.Change);
     }
 
-    private void OnResourceUpdateSuccess(object? sender, GameEventArgs e)
+    private void OnResourceUpdateSuccess(object? sender, FrameworkEventArgs e)
     {
         var ne = (ResourceUpdateSuccessEventArgs)e;
         OnUpdateCompleteOne(ne.Name, ne.Length, UpdateStateType.Success);
     }
 
-    private void OnResourceUpdateFailure(object? sender, GameEventArgs e)
+    private void OnResourceUpdateFailure(object? sender, FrameworkEventArgs e)
     {
         var ne = (ResourceUpdateFailureEventArgs)e;
         var message = "Update resource '{0}' failure from '{1}' with error message '{2}', retry count '{3}'.";
@@ -44,7 +44,7 @@ public partial class ProcedureUpdateResources
         OpenDisplay(LanguageConst.NET_ERROR);
     }
 
-    private void OnDownloadStart(object? sender, GameEventArgs e)
+    private void OnDownloadStart(object? sender, FrameworkEventArgs e)
     {
         var ne = (DownloadStartEventArgs)e;
         if (ne.UserData is not ConfigInfo config)
@@ -56,7 +56,7 @@ public partial class ProcedureUpdateResources
         m_UpdateInfoDatas.Add(new UpdateInfoData(config.Name));
     }
 
-    private void OnDownloadSuccess(object? sender, GameEventArgs e)
+    private void OnDownloadSuccess(object? sender, FrameworkEventArgs e)
     {
         var ne = (DownloadSuccessEventArgs)e;
         if (ne.UserData is not ConfigInfo config)
@@ -67,7 +67,7 @@ public partial class ProcedureUpdateResources
         OnUpdateCompleteOne(config.Name, int.Parse(config.Size, NumberStyles.Integer, CultureInfo.CurrentCulture), UpdateStateType.Success);
     }
 
-    private void OnDownloadFailure(object? sender, GameEventArgs e)
+    private void OnDownloadFailure(object? sender, FrameworkEventArgs e)
     {
         var ne = (DownloadFailureEventArgs)e;
         if (ne.UserData is not ConfigInfo config)

@@ -3,7 +3,7 @@ using Platform.Engine;
 using Platform.Framework;
 using Platform.Framework.Download;
 using Platform.Framework.Event;
-using Platform.Framework.Fsm;
+using Platform.Framework.States;
 using Platform.Framework.Log;
 using Platform.Framework.Procedure;
 using Platform.Framework.Resource;
@@ -41,7 +41,7 @@ public partial class ProcedureUpdateResources : ProcedureBase
 
     public override bool UseNativeDialog => true;
 
-    protected override void OnEnter(IFsm<IProcedureManager> procedureOwner)
+    protected override void OnEnter(IStateMachine<IProcedureMachine> procedureOwner)
     {
         base.OnEnter(procedureOwner);
         m_LastUpdateTime = 0f;
@@ -92,7 +92,7 @@ public partial class ProcedureUpdateResources : ProcedureBase
         }
     }
 
-    protected override void OnUpdate(IFsm<IProcedureManager> procedureOwner, float elapseSeconds, float realElapseSeconds)
+    protected override void OnUpdate(IStateMachine<IProcedureMachine> procedureOwner, float elapseSeconds, float realElapseSeconds)
     {
         base.OnUpdate(procedureOwner, elapseSeconds, realElapseSeconds);
         if (m_CheckResourcesComplete && m_CheckConfigComplete && !m_NoticeUpdate)
@@ -112,7 +112,7 @@ public partial class ProcedureUpdateResources : ProcedureBase
         }
     }
 
-    protected override void OnLeave(IFsm<IProcedureManager> procedureOwner, bool isShutdown)
+    protected override void OnLeave(IStateMachine<IProcedureMachine> procedureOwner, bool isShutdown)
     {
         base.OnLeave(procedureOwner, isShutdown);
         var events = GameEntryMain.Event;

@@ -13,7 +13,7 @@ public class AutoBindTest : Behaviour
     private Text? m_Txt_Test3;
     private int count = 0;
 
-    protected override void Start()
+    protected override void OnFirstFrame()
     {
         GetBindComponents(SceneObject);
         m_Btn_Test2?.OnClick.AddListener(OnBtnClick);

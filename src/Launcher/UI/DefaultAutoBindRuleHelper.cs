@@ -12,7 +12,7 @@ public class DefaultAutoBindRuleHelper : IAutoBindRuleHelper
         ["Trans"] = "Transform",
         ["OldAnim"] = "Animation",
         ["NewAnim"] = "Animator",
-        ["Rect"] = "RectTransform",
+        ["Rect"] = "LayoutTransform",
         ["Canvas"] = "Canvas",
         ["Group"] = "CanvasGroup",
         ["VGroup"] = "VerticalLayoutGroup",

@@ -7,7 +7,7 @@ using Platform.Framework.UI;
 namespace Main.Runtime;
 
 /// <summary>Form helper of the UI component: copies form templates, fills the group with the copy, releases both.</summary>
-public class MirlUIFormHelper : UIFormHelperBase
+public class MirlUIFormHelper : FormHelper
 {
     private ResourceComponent? m_ResourceComponent = null;
 
@@ -17,7 +17,7 @@ public class MirlUIFormHelper : UIFormHelperBase
 
     /// <summary>Places the copy in its group, stretched over it, and gives its form record (added when missing).</summary>
     /// <returns>Null, with an error line, when the copy is not a live scene object.</returns>
-    public override UIForm? CreateUIForm(object uiFormInstance, IUIGroup uiGroup, object? userData)
+    public override UIForm? CreateUIForm(object uiFormInstance, IFormGroup uiGroup, object? userData)
     {
         if (uiFormInstance is not SceneObject instance || !EngineObject.IsAlive(instance))
         {
@@ -28,7 +28,7 @@ public class MirlUIFormHelper : UIFormHelperBase
         instance.Transform.SetParent(((Component)uiGroup.Helper).Transform);
         instance.Transform.LocalScale = Vector3.One;
         instance.Transform.LocalPosition = Vector3.Zero;
-        instance.RectTransform?.StretchToParent();
+        instance.LayoutTransform?.StretchToParent();
         return instance.GetComponent<UIForm>() ?? instance.AddComponent<UIForm>();
     }
 
@@ -52,9 +52,9 @@ public class MirlUIFormHelper : UIFormHelperBase
         EngineObject.Destroy(uiFormInstance as EngineObject);
     }
 
-    protected override void Start()
+    protected override void OnFirstFrame()
     {
-        base.Start();
+        base.OnFirstFrame();
         m_ResourceComponent = FrameworkRegistry.GetComponent<ResourceComponent>();
         if (m_ResourceComponent is null)
         {

@@ -5,7 +5,7 @@ using Platform.Framework.UI;
 namespace Main.Runtime;
 
 /// <summary>Group helper made by <c>UIExtension.AddUIGroup</c>: the group's canvas sorts at 10000 + group depth.</summary>
-public class MirlUIGroupHelper : UIGroupHelperBase
+public class MirlUIGroupHelper : GroupHelper
 {
     /// <summary>Base sorting order of every UI group; the group depth is added to it, not multiplied.</summary>
     public const int DepthFactor = 10000;
@@ -20,22 +20,22 @@ public class MirlUIGroupHelper : UIGroupHelperBase
         ApplyDepth();
     }
 
-    protected override void Awake()
+    protected override void OnCreated()
     {
-        base.Awake();
+        base.OnCreated();
         m_CachedCanvas = GetComponent<Canvas>() ?? SceneObject.AddComponent<Canvas>();
-        if (GetComponent<GraphicRaycaster>() is null)
+        if (GetComponent<CanvasHitTester>() is null)
         {
-            SceneObject.AddComponent<GraphicRaycaster>();
+            SceneObject.AddComponent<CanvasHitTester>();
         }
     }
 
-    protected override void Start()
+    protected override void OnFirstFrame()
     {
-        base.Start();
+        base.OnFirstFrame();
         ApplyDepth();
         Transform.LocalPosition = Vector3.Zero;
-        SceneObject.RectTransform?.StretchToParent();
+        SceneObject.LayoutTransform?.StretchToParent();
     }
 
     private void ApplyDepth()

@@ -15,10 +15,10 @@ public class ScaleRawImage : Behaviour
     private RawImage? rawImage;
     private Texture2D? originalTexture;
 
-    protected override void Start()
+    protected override void OnFirstFrame()
     {
         rawImage = GetComponent<RawImage>();
-        if (rawImage is null || GetComponentInParent<Canvas>()?.Transform is not RectTransform canvasRect)
+        if (rawImage is null || GetComponentInParent<Canvas>()?.Transform is not LayoutTransform canvasRect)
         {
             EngineLog.LogError($"ScaleRawImage on '{SceneObject.Name}' needs a RawImage on its object and a canvas above it.");
             return;
@@ -45,6 +45,6 @@ public class ScaleRawImage : Behaviour
         var widthRatio = canvasSize.X / textureSize.X;
         var heightRatio = canvasSize.Y / textureSize.Y;
         var k = widthRatio > heightRatio ? widthRatio : heightRatio;
-        rawImage.RectTransform.SizeDelta = textureSize * k;
+        rawImage.LayoutTransform.SizeDelta = textureSize * k;
     }
 }

@@ -9,7 +9,7 @@ namespace Main.Runtime.UI;
 /// place in the group, open and close fades, and event-bus forwarding.
 /// </summary>
 /// <remarks>Main thread only. Forms that the UI manager did not open call <see cref="OnInit"/> themselves.</remarks>
-public partial class UIBaseForm : UIFormLogic, IMessenger
+public partial class UIBaseForm : FormLogic, IMessenger
 {
     /// <summary>Sorting-order step per place in the UI group.</summary>
     public const int DepthFactor = 100;
@@ -56,10 +56,10 @@ public partial class UIBaseForm : UIFormLogic, IMessenger
         m_CachedCanvas.OverrideSorting = true;
         OriginalDepth = m_CachedCanvas.SortingOrder;
         m_CanvasGroup = GetComponent<CanvasGroup>() ?? SceneObject.AddComponent<CanvasGroup>();
-        SceneObject.RectTransform?.StretchToParent();
-        if (GetComponent<GraphicRaycaster>() is null)
+        SceneObject.LayoutTransform?.StretchToParent();
+        if (GetComponent<CanvasHitTester>() is null)
         {
-            SceneObject.AddComponent<GraphicRaycaster>();
+            SceneObject.AddComponent<CanvasHitTester>();
         }
     }
 

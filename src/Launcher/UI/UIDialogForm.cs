@@ -57,9 +57,9 @@ public class UIDialogForm : UIBaseForm
         LayoutButtons();
     }
 
-    protected override void Awake()
+    protected override void OnCreated()
     {
-        base.Awake();
+        base.OnCreated();
         OnInit(this);
     }
 
@@ -102,10 +102,10 @@ public class UIDialogForm : UIBaseForm
     // so one, two or three buttons all sit balanced.
     private void LayoutButtons()
     {
-        var shown = new List<RectTransform>(3);
+        var shown = new List<LayoutTransform>(3);
         foreach (var button in new[] { m_Button_Cancel, m_Button_Other, m_Button_Sure })
         {
-            if (button is not null && button.SceneObject.ActiveSelf && button.Transform is RectTransform rect)
+            if (button is not null && button.SceneObject.ActiveSelf && button.Transform is LayoutTransform rect)
             {
                 shown.Add(rect);
             }

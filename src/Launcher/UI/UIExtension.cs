@@ -14,7 +14,7 @@ public static partial class UIExtension
     private static Transform? m_InstanceRoot;
     private static IUIManager? m_UIManager;
     private static string m_UIGroupHelperTypeName = "Main.Runtime.MirlUIGroupHelper";
-    private static UIGroupHelperBase? m_CustomUIGroupHelper = null;
+    private static GroupHelper? m_CustomUIGroupHelper = null;
 
     // The one static constructor of this partial class.
     static UIExtension()
@@ -139,7 +139,7 @@ public static partial class UIExtension
         {
             elapsed += Time.DeltaTime;
             set(start + (Math.Clamp(elapsed / duration, 0f, 1f) * (target - start)));
-            yield return WaitForEndOfFrame.Instance;
+            yield return EndOfFrameWait.Instance;
         }
 
         set(target);

@@ -10,9 +10,9 @@ namespace Main.Runtime.UI;
 /// <remarks>Main thread only. Not opened or closed through the UI manager.</remarks>
 public partial class UIInitRootForm : UIBaseForm
 {
-    private RectTransform? m_Trans_LaunchView;
-    private RectTransform? m_Trans_LoadingForm;
-    private RectTransform? m_Trans_UIDialogForm;
+    private LayoutTransform? m_Trans_LaunchView;
+    private LayoutTransform? m_Trans_LoadingForm;
+    private LayoutTransform? m_Trans_UIDialogForm;
 
     private static UIInitRootForm? instance;
 
@@ -104,9 +104,9 @@ public partial class UIInitRootForm : UIBaseForm
         UIDialogForm?.OpenView(request);
     }
 
-    protected override void Awake()
+    protected override void OnCreated()
     {
-        base.Awake();
+        base.OnCreated();
         OnInit(this);
     }
 
@@ -121,10 +121,10 @@ public partial class UIInitRootForm : UIBaseForm
         OnOpenLoadingForm(true);
     }
 
-    private static void SetShown(RectTransform? view, bool shown) => view?.SceneObject.SetActive(shown);
+    private static void SetShown(LayoutTransform? view, bool shown) => view?.SceneObject.SetActive(shown);
 
     // A missing view is reported by the bound list already; a view without its form is reported here.
-    private T? GetViewForm<T>(RectTransform? view) where T : UIBaseForm
+    private T? GetViewForm<T>(LayoutTransform? view) where T : UIBaseForm
     {
         var form = view?.SceneObject.GetComponent<T>();
         if (view is not null && form is null)
@@ -138,9 +138,9 @@ public partial class UIInitRootForm : UIBaseForm
     private void GetBindComponents(SceneObject go)
     {
         var bind = ComponentAutoBindTool.Find(go);
-        m_Trans_LaunchView = bind?.GetBindComponent<RectTransform>(0);
-        m_Trans_LoadingForm = bind?.GetBindComponent<RectTransform>(1);
-        m_Trans_UIDialogForm = bind?.GetBindComponent<RectTransform>(2);
+        m_Trans_LaunchView = bind?.GetBindComponent<LayoutTransform>(0);
+        m_Trans_LoadingForm = bind?.GetBindComponent<LayoutTransform>(1);
+        m_Trans_UIDialogForm = bind?.GetBindComponent<LayoutTransform>(2);
     }
 
     private void CloseAllView()

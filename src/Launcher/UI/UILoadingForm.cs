@@ -20,7 +20,7 @@ public class UILoadingForm : UIBaseForm
     private const float EndTopUpUntil = 0.7f;
 
     private RawImage? m_RImg_bg;
-    private RectTransform? m_Trans_Progress;
+    private LayoutTransform? m_Trans_Progress;
     private Image? m_Img_ProgressValue;
     private Text? m_Txt_Tips;
 
@@ -82,9 +82,9 @@ public class UILoadingForm : UIBaseForm
         m_twEnd = TweenRunner.Default.To(start, 1f, duration, SetFill, OnEndComplete);
     }
 
-    protected override void Awake()
+    protected override void OnCreated()
     {
-        base.Awake();
+        base.OnCreated();
         OnInit(this);
     }
 
@@ -94,9 +94,9 @@ public class UILoadingForm : UIBaseForm
         GetBindComponents(SceneObject);
     }
 
-    protected override void OnDisable()
+    protected override void OnDeactivated()
     {
-        base.OnDisable();
+        base.OnDeactivated();
         m_twEnd?.Stop();
         m_twEnd = null;
     }
@@ -105,7 +105,7 @@ public class UILoadingForm : UIBaseForm
     {
         var bind = ComponentAutoBindTool.Find(go);
         m_RImg_bg = bind?.GetBindComponent<RawImage>(0);
-        m_Trans_Progress = bind?.GetBindComponent<RectTransform>(1);
+        m_Trans_Progress = bind?.GetBindComponent<LayoutTransform>(1);
         m_Img_ProgressValue = bind?.GetBindComponent<Image>(2);
         m_Txt_Tips = bind?.GetBindComponent<Text>(3);
     }

@@ -12,7 +12,7 @@ public sealed partial class RaylibDrawBackend
 {
     private const float LineHeightFactor = 1.25f;
 
-    public void DrawText(EngineFont? font, string text, float size, RectF rect, TextAnchor alignment, EngineColor color)
+    public void DrawText(EngineFont? font, string text, float size, RectF rect, TextAlignment alignment, EngineColor color)
     {
         font ??= DefaultFont;
         var pixelSize = Math.Clamp((int)MathF.Round(size), 4, 256);

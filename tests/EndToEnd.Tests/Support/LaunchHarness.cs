@@ -179,7 +179,7 @@ public sealed class LaunchHarness : IAsyncDisposable
         EndSession();
         GameLog.RemoveSink(m_Sink);
         EngineLog.RemoveListener(m_EngineListener);
-        Application.ReachabilityOverride = null;
+        Application.NetworkAccessOverride = null;
         await Server.DisposeAsync();
         Folder.Dispose();
     }

@@ -50,8 +50,8 @@ public sealed class EngineObjectTest : IDisposable
         m_Host.StepFrames(1);
 
         Assert.True(checkedInFrame);
-        Assert.Equal(["1:Start", "1:Update", "1:OnDisable", "1:OnDestroy"], Probe.CallsOf("X").Where(c => c.StartsWith("1:", StringComparison.Ordinal)));
-        Assert.True(Probe.Calls.IndexOf("1:X.OnDisable") > Probe.Calls.IndexOf("1:Y.LateUpdate"));
+        Assert.Equal(["1:OnFirstFrame", "1:Update", "1:OnDeactivated", "1:OnRemoved"], Probe.CallsOf("X").Where(c => c.StartsWith("1:", StringComparison.Ordinal)));
+        Assert.True(Probe.Calls.IndexOf("1:X.OnDeactivated") > Probe.Calls.IndexOf("1:Y.OnAfterUpdate"));
         Assert.Empty(parent.Transform.Children);
         Assert.Null(target.Transform.Parent);
         Assert.DoesNotContain(target, SceneManager.ActiveScene.RootObjects);
@@ -76,7 +76,7 @@ public sealed class EngineObjectTest : IDisposable
         Assert.False(EngineObject.IsAlive(grandchild));
         Assert.False(EngineObject.IsAlive(probe));
         m_Host.StepFrames(1);
-        Assert.Equal(["0:Awake", "0:OnEnable", "1:OnDisable", "1:OnDestroy"], Probe.CallsOf("C"));
+        Assert.Equal(["0:OnCreated", "0:OnActivated", "1:OnDeactivated", "1:OnRemoved"], Probe.CallsOf("C"));
         Assert.Empty(Probe.CallsOf("G"));
     }
 
@@ -90,16 +90,16 @@ public sealed class EngineObjectTest : IDisposable
         EngineObject.Destroy(probe);
 
         Assert.Null(so.GetComponent<Probe>());
-        Assert.Null(EngineObject.FindObjectOfType<Probe>());
+        Assert.Null(EngineObject.FindFirstByType<Probe>());
         Assert.Contains(probe, so.Components);
         m_Host.StepFrames(1);
         Assert.True(EngineObject.IsAlive(so));
         Assert.DoesNotContain(probe, so.Components);
-        Assert.Equal(["2:OnDisable", "2:OnDestroy"], Probe.CallsOf("A").Where(c => c.StartsWith("2:", StringComparison.Ordinal)));
+        Assert.Equal(["2:OnDeactivated", "2:OnRemoved"], Probe.CallsOf("A").Where(c => c.StartsWith("2:", StringComparison.Ordinal)));
     }
 
     [Fact]
-    public void Destroy_FromAnOnDestroyCallback_IsCarriedOutInTheSameFrame()
+    public void Destroy_FromAnOnRemovedCallback_IsCarriedOutInTheSameFrame()
     {
         var first = new SceneObject("A");
         first.AddComponent<Probe>();
@@ -107,7 +107,7 @@ public sealed class EngineObjectTest : IDisposable
         second.AddComponent<Probe>();
         Probe.React = (probe, callback) =>
         {
-            if (probe.SceneObject.Name == "A" && callback == "OnDestroy")
+            if (probe.SceneObject.Name == "A" && callback == "OnRemoved")
             {
                 EngineObject.Destroy(second);
             }
@@ -116,7 +116,7 @@ public sealed class EngineObjectTest : IDisposable
         EngineObject.Destroy(first);
         m_Host.StepFrames(1);
 
-        Assert.Equal("1:OnDestroy", Probe.CallsOf("B").Last());
+        Assert.Equal("1:OnRemoved", Probe.CallsOf("B").Last());
         Assert.Empty(SceneManager.ActiveScene.RootObjects);
     }
 
@@ -154,13 +154,13 @@ public sealed class EngineObjectTest : IDisposable
                 break;
         }
 
-        Assert.Null(EngineObject.FindObjectOfType<OtherProbe>());
-        Assert.Empty(EngineObject.FindObjectsOfType<OtherProbe>());
+        Assert.Null(EngineObject.FindFirstByType<OtherProbe>());
+        Assert.Empty(EngineObject.FindAllByType<OtherProbe>());
         Assert.Equal(hiddenBy == "destroyed component", SceneObject.Find("Hidden") is not null);
 
         var visible = new SceneObject("Visible").AddComponent<OtherProbe>();
-        Assert.Same(visible, EngineObject.FindObjectOfType<OtherProbe>());
-        Assert.Equal([visible], EngineObject.FindObjectsOfType<OtherProbe>());
+        Assert.Same(visible, EngineObject.FindFirstByType<OtherProbe>());
+        Assert.Equal([visible], EngineObject.FindAllByType<OtherProbe>());
     }
 
     [Fact]
@@ -172,7 +172,7 @@ public sealed class EngineObjectTest : IDisposable
         child.Transform.SetParent(first.Transform);
         var third = child.AddComponent<Probe>();
 
-        Assert.Equal<Probe>([first, third, second], EngineObject.FindObjectsOfType<Probe>());
-        Assert.Same(first, EngineObject.FindObjectOfType<Probe>());
+        Assert.Equal<Probe>([first, third, second], EngineObject.FindAllByType<Probe>());
+        Assert.Same(first, EngineObject.FindFirstByType<Probe>());
     }
 }

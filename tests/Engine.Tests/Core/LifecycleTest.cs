@@ -25,7 +25,7 @@ public sealed class LifecycleTest : IDisposable
         m_Host.StepFrames(2);
 
         Assert.Equal(
-            ["0:Awake", "0:OnEnable", "1:Start", "1:Update", "1:LateUpdate", "2:Update", "2:LateUpdate", "3:OnDisable", "3:OnDestroy"],
+            ["0:OnCreated", "0:OnActivated", "1:OnFirstFrame", "1:Update", "1:OnAfterUpdate", "2:Update", "2:OnAfterUpdate", "3:OnDeactivated", "3:OnRemoved"],
             Probe.CallsOf("A"));
     }
 
@@ -37,14 +37,14 @@ public sealed class LifecycleTest : IDisposable
         m_Host.StepFrames(1);
 
         Assert.Equal(
-            ["1:A.Start", "1:B.Start", "1:A.Update", "1:B.Update", "1:A.LateUpdate", "1:B.LateUpdate"],
+            ["1:A.OnFirstFrame", "1:B.OnFirstFrame", "1:A.Update", "1:B.Update", "1:A.OnAfterUpdate", "1:B.OnAfterUpdate"],
             Probe.Calls.Where(c => c.StartsWith("1:", StringComparison.Ordinal)));
     }
 
     [Theory]
-    [InlineData("Start")]
+    [InlineData("OnFirstFrame")]
     [InlineData("Update")]
-    [InlineData("LateUpdate")]
+    [InlineData("OnAfterUpdate")]
     public void ComponentAddedDuringAFrame_StartsInTheNextFrame(string addedIn)
     {
         new SceneObject("A").AddComponent<Probe>();
@@ -58,13 +58,13 @@ public sealed class LifecycleTest : IDisposable
         };
         m_Host.StepFrames(2);
 
-        Assert.Equal(["1:Awake", "1:OnEnable", "2:Start", "2:Update", "2:LateUpdate"], Probe.CallsOf("B"));
+        Assert.Equal(["1:OnCreated", "1:OnActivated", "2:OnFirstFrame", "2:Update", "2:OnAfterUpdate"], Probe.CallsOf("B"));
     }
 
     [Theory]
     [InlineData(false)]
     [InlineData(true)]
-    public void ObjectInactiveWhenTheComponentIsAdded_GetsAwakeOnlyOnFirstActivation(bool inactiveThroughParent)
+    public void ObjectInactiveWhenTheComponentIsAdded_GetsTheCreationHookOnlyOnFirstActivation(bool inactiveThroughParent)
     {
         var parent = new SceneObject("P");
         var so = new SceneObject("A");
@@ -78,11 +78,11 @@ public sealed class LifecycleTest : IDisposable
         toggled.SetActive(true);
         m_Host.StepFrames(1);
 
-        Assert.Equal(["2:Awake", "2:OnEnable", "3:Start", "3:Update", "3:LateUpdate"], Probe.CallsOf("A"));
+        Assert.Equal(["2:OnCreated", "2:OnActivated", "3:OnFirstFrame", "3:Update", "3:OnAfterUpdate"], Probe.CallsOf("A"));
     }
 
     [Fact]
-    public void TogglingEnabled_RunsDisableAndEnable_WithoutASecondAwakeOrStart()
+    public void TogglingEnabled_RunsDisableAndEnable_WithoutASecondCreationHookOrFirstFrame()
     {
         var probe = new SceneObject("A").AddComponent<Probe>();
         m_Host.StepFrames(1);
@@ -95,7 +95,7 @@ public sealed class LifecycleTest : IDisposable
         probe.Enabled = true;
         m_Host.StepFrames(1);
 
-        Assert.Equal(["1:OnDisable", "2:OnEnable", "3:Update", "3:LateUpdate"], Probe.CallsOf("A"));
+        Assert.Equal(["1:OnDeactivated", "2:OnActivated", "3:Update", "3:OnAfterUpdate"], Probe.CallsOf("A"));
     }
 
     [Fact]
@@ -107,7 +107,7 @@ public sealed class LifecycleTest : IDisposable
         probe.Enabled = true;
         m_Host.StepFrames(1);
 
-        Assert.Equal(["0:Awake", "0:OnEnable", "0:OnDisable", "2:OnEnable", "3:Start", "3:Update", "3:LateUpdate"], Probe.CallsOf("A"));
+        Assert.Equal(["0:OnCreated", "0:OnActivated", "0:OnDeactivated", "2:OnActivated", "3:OnFirstFrame", "3:Update", "3:OnAfterUpdate"], Probe.CallsOf("A"));
     }
 
     [Theory]
@@ -135,7 +135,7 @@ public sealed class LifecycleTest : IDisposable
     }
 
     [Fact]
-    public void InactiveParent_DisablesDescendants_AndReactivationEnablesThemWithoutASecondAwake()
+    public void InactiveParent_DisablesDescendants_AndReactivationEnablesThemWithoutASecondCreationHook()
     {
         var parent = new SceneObject("P");
         var child = new SceneObject("C");
@@ -156,8 +156,8 @@ public sealed class LifecycleTest : IDisposable
         parent.SetActive(true);
         m_Host.StepFrames(1);
 
-        Assert.Equal(["1:P.OnDisable", "1:C.OnDisable", "2:P.OnEnable", "2:C.OnEnable"], Probe.Calls.Where(c => !c.Contains("Update", StringComparison.Ordinal)));
-        Assert.Equal(["3:Update", "3:LateUpdate"], Probe.CallsOf("C").Where(c => c.StartsWith("3:", StringComparison.Ordinal)));
+        Assert.Equal(["1:P.OnDeactivated", "1:C.OnDeactivated", "2:P.OnActivated", "2:C.OnActivated"], Probe.Calls.Where(c => !c.Contains("Update", StringComparison.Ordinal)));
+        Assert.Equal(["3:Update", "3:OnAfterUpdate"], Probe.CallsOf("C").Where(c => c.StartsWith("3:", StringComparison.Ordinal)));
         Assert.Empty(Probe.CallsOf("H"));
         Assert.False(hidden.ActiveInHierarchy);
     }
@@ -175,7 +175,7 @@ public sealed class LifecycleTest : IDisposable
         so.Transform.SetParent(null);
 
         Assert.True(so.ActiveInHierarchy);
-        Assert.Equal(["0:Awake", "0:OnEnable", "0:OnDisable", "0:OnEnable"], Probe.CallsOf("A"));
+        Assert.Equal(["0:OnCreated", "0:OnActivated", "0:OnDeactivated", "0:OnActivated"], Probe.CallsOf("A"));
     }
 
     [Fact]
@@ -192,7 +192,7 @@ public sealed class LifecycleTest : IDisposable
         }).ToArray();
         Probe.React = (probe, callback) =>
         {
-            if (probe.SceneObject.Name == "A" && callback == "OnEnable")
+            if (probe.SceneObject.Name == "A" && callback == "OnActivated")
             {
                 children[1].SetActive(false);
             }
@@ -201,7 +201,7 @@ public sealed class LifecycleTest : IDisposable
         parent.SetActive(true);
 
         Assert.Empty(Probe.CallsOf("B"));
-        Assert.Equal(["0:Awake", "0:OnEnable"], Probe.CallsOf("C"));
+        Assert.Equal(["0:OnCreated", "0:OnActivated"], Probe.CallsOf("C"));
     }
 
     [Fact]
@@ -236,7 +236,7 @@ public sealed class LifecycleTest : IDisposable
         }
 
         Assert.Contains("1:B.Update", Probe.Calls);
-        Assert.Contains("1:A.LateUpdate", Probe.Calls);
+        Assert.Contains("1:A.OnAfterUpdate", Probe.Calls);
         Assert.Single(logged, m => m.Contains("boom", StringComparison.Ordinal) && m.Contains("'A'", StringComparison.Ordinal));
     }
 }

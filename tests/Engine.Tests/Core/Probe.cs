@@ -22,19 +22,19 @@ public class Probe : Behaviour
             .Select(c => c.Replace(objectName + ".", string.Empty, StringComparison.Ordinal))
             .ToArray();
 
-    protected override void Awake() => Record(nameof(Awake));
+    protected override void OnCreated() => Record(nameof(OnCreated));
 
-    protected override void OnEnable() => Record(nameof(OnEnable));
+    protected override void OnActivated() => Record(nameof(OnActivated));
 
-    protected override void Start() => Record(nameof(Start));
+    protected override void OnFirstFrame() => Record(nameof(OnFirstFrame));
 
     protected override void Update() => Record(nameof(Update));
 
-    protected override void LateUpdate() => Record(nameof(LateUpdate));
+    protected override void OnAfterUpdate() => Record(nameof(OnAfterUpdate));
 
-    protected override void OnDisable() => Record(nameof(OnDisable));
+    protected override void OnDeactivated() => Record(nameof(OnDeactivated));
 
-    protected override void OnDestroy() => Record(nameof(OnDestroy));
+    protected override void OnRemoved() => Record(nameof(OnRemoved));
 
     private void Record(string callback)
     {

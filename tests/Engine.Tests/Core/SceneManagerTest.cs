@@ -31,21 +31,21 @@ public sealed class SceneManagerTest : IDisposable
         m_Host.StepFrames(1);
 
         // Marking a component keeps the whole tree of its root.
-        EngineObject.DontDestroyOnLoad(keptProbe);
+        EngineObject.KeepAcrossSceneLoads(keptProbe);
         var scene = SceneManager.LoadScene(SceneDocument.Parse(NextScene, "next.json"));
 
         Assert.Equal("Next", scene.Name);
         Assert.Same(scene, SceneManager.ActiveScene);
         Assert.False(EngineObject.IsAlive(dropped));
-        Assert.Equal("1:OnDestroy", Probe.CallsOf("Dropped").Last());
+        Assert.Equal("1:OnRemoved", Probe.CallsOf("Dropped").Last());
         Assert.True(EngineObject.IsAlive(kept));
         Assert.Same(kept.Transform, keptChild.Transform.Parent);
-        Assert.Equal("DontDestroyOnLoad", kept.Scene?.Name);
-        Assert.DoesNotContain(Probe.CallsOf("KeptChild"), c => c.EndsWith("OnDisable", StringComparison.Ordinal));
+        Assert.Equal("KeepAcrossSceneLoads", kept.Scene?.Name);
+        Assert.DoesNotContain(Probe.CallsOf("KeptChild"), c => c.EndsWith("OnDeactivated", StringComparison.Ordinal));
 
         m_Host.StepFrames(1);
-        Assert.Equal(["2:Update", "2:LateUpdate"], Probe.CallsOf("KeptChild").Where(c => c.StartsWith("2:", StringComparison.Ordinal)));
-        Assert.Equal(["N", "KeptChild"], EngineObject.FindObjectsOfType<Probe>().Select(p => p.SceneObject.Name));
+        Assert.Equal(["2:Update", "2:OnAfterUpdate"], Probe.CallsOf("KeptChild").Where(c => c.StartsWith("2:", StringComparison.Ordinal)));
+        Assert.Equal(["N", "KeptChild"], EngineObject.FindAllByType<Probe>().Select(p => p.SceneObject.Name));
         Assert.NotNull(SceneObject.Find("KeptChild"));
     }
 }

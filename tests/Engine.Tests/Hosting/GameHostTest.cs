@@ -30,10 +30,10 @@ public sealed class GameHostTest : IDisposable
         host.Boot(SceneDocument.Parse(FirstScene, "first.json"), [typeof(GameHostTest).Assembly]);
 
         Assert.Equal(
-            ["before, scene Untitled, probe False", "0:A.Awake", "0:A.OnEnable", "after, scene First, probe True"],
+            ["before, scene Untitled, probe False", "0:A.OnCreated", "0:A.OnActivated", "after, scene First, probe True"],
             Probe.Calls);
         host.StepFrames(1);
-        Assert.Equal("1:A.Start", Probe.Calls[4]);
+        Assert.Equal("1:A.OnFirstFrame", Probe.Calls[4]);
     }
 
     [Fact]
@@ -44,6 +44,6 @@ public sealed class GameHostTest : IDisposable
 
         host.Boot(SceneDocument.Parse(FirstScene, "first.json"), [typeof(SceneObject).Assembly]);
 
-        Assert.Equal(["0:A.Awake", "0:A.OnEnable"], Probe.Calls);
+        Assert.Equal(["0:A.OnCreated", "0:A.OnActivated"], Probe.Calls);
     }
 }

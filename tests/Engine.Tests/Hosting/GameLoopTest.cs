@@ -23,7 +23,7 @@ public sealed class GameLoopTest : IDisposable
     }
 
     [Fact]
-    public void Frame_RunsInput_Updates_NextFrameRoutines_LateUpdates_Drawing_EndOfFrameRoutines_ThenDestruction()
+    public void Frame_RunsInput_Updates_NextFrameRoutines_AfterUpdates_Drawing_EndOfFrameRoutines_ThenDestruction()
     {
         var host = new HeadlessHost();
         var probe = new SceneObject("P").AddComponent<Probe>();
@@ -36,7 +36,7 @@ public sealed class GameLoopTest : IDisposable
             yield return null;
             Probe.Calls.Add($"{Time.FrameCount}:next-frame routine");
             EngineObject.Destroy(doomed);
-            yield return WaitForEndOfFrame.Instance;
+            yield return EndOfFrameWait.Instance;
             Probe.Calls.Add($"{Time.FrameCount}:end-of-frame routine");
         }
 
@@ -45,8 +45,8 @@ public sealed class GameLoopTest : IDisposable
         host.StepFrames(1);
 
         Assert.Equal(
-            ["1:input", "1:P.Start", "1:P.Update", "1:next-frame routine", "1:P.LateUpdate", "1:draw", "1:end-of-frame routine", "1:Doomed.OnDestroy"],
-            Probe.Calls.Where(c => !c.Contains("Doomed.", StringComparison.Ordinal) || c.EndsWith(".OnDestroy", StringComparison.Ordinal)));
+            ["1:input", "1:P.OnFirstFrame", "1:P.Update", "1:next-frame routine", "1:P.OnAfterUpdate", "1:draw", "1:end-of-frame routine", "1:Doomed.OnRemoved"],
+            Probe.Calls.Where(c => !c.Contains("Doomed.", StringComparison.Ordinal) || c.EndsWith(".OnRemoved", StringComparison.Ordinal)));
     }
 
     [Fact]
@@ -70,8 +70,8 @@ public sealed class GameLoopTest : IDisposable
         host.StepFrames(2);
 
         Assert.Contains(m_Errors, e => e.Contains("tween step failed", StringComparison.Ordinal));
-        Assert.Contains("1:Watcher.LateUpdate", Probe.Calls);
-        Assert.Contains("1:Doomed.OnDestroy", Probe.Calls);
+        Assert.Contains("1:Watcher.OnAfterUpdate", Probe.Calls);
+        Assert.Contains("1:Doomed.OnRemoved", Probe.Calls);
         Assert.DoesNotContain(doomed, SceneManager.ActiveScene.RootObjects);
         Assert.Equal(2, Time.FrameCount);
         Assert.NotEmpty(tweened);

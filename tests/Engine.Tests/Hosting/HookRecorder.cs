@@ -11,9 +11,9 @@ public static class HookRecorder
 
     [StartupHook(StartupStage.BeforeSceneLoad)]
     internal static void BeforeSceneLoad()
-        => Calls?.Add($"before, scene {SceneManager.ActiveScene.Name}, probe {EngineObject.FindObjectOfType<Probe>() is not null}");
+        => Calls?.Add($"before, scene {SceneManager.ActiveScene.Name}, probe {EngineObject.FindFirstByType<Probe>() is not null}");
 
     [StartupHook(StartupStage.AfterSceneLoad)]
     internal static void AfterSceneLoad()
-        => Calls?.Add($"after, scene {SceneManager.ActiveScene.Name}, probe {EngineObject.FindObjectOfType<Probe>() is not null}");
+        => Calls?.Add($"after, scene {SceneManager.ActiveScene.Name}, probe {EngineObject.FindFirstByType<Probe>() is not null}");
 }

@@ -44,7 +44,7 @@ public class PointerInputTest
         var overlay = UITree.RootCanvas("Overlay", sortingOrder: 9);
         UITree.Image(overlay, "Blocker", s_Box);
 
-        overlay.SceneObject.GetComponent<GraphicRaycaster>()!.Enabled = false;
+        overlay.SceneObject.GetComponent<CanvasHitTester>()!.Enabled = false;
 
         Assert.Equal("Hit", UIRaycaster.Raycast(s_Inside)?.SceneObject.Name);
     }

@@ -7,9 +7,9 @@ public sealed class RoutineOwner : Behaviour
 {
     public Action? OnUpdate { get; set; }
 
-    public Action? OnLateUpdate { get; set; }
+    public Action? AfterUpdateAction { get; set; }
 
     protected override void Update() => OnUpdate?.Invoke();
 
-    protected override void LateUpdate() => OnLateUpdate?.Invoke();
+    protected override void OnAfterUpdate() => AfterUpdateAction?.Invoke();
 }

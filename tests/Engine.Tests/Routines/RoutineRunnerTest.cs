@@ -28,7 +28,7 @@ public sealed class RoutineRunnerTest
     [Theory]
     [InlineData("before the first frame", new[] { 0, 1, 2 })]
     [InlineData("Update", new[] { 1, 2, 3 })]
-    [InlineData("LateUpdate", new[] { 1, 2, 3 })]
+    [InlineData("OnAfterUpdate", new[] { 1, 2, 3 })]
     [InlineData("a routine waiting for the next frame", new[] { 1, 2, 3 })]
     [InlineData("a routine waiting for the end of the frame", new[] { 1, 2, 3 })]
     public void YieldNull_ResumesInTheNextFrame_WhereverTheRoutineWasStarted(string startedFrom, int[] expectedFrames)
@@ -52,7 +52,7 @@ public sealed class RoutineRunnerTest
         void StartInFrameOne(Action start)
         {
             var started = false;
-            m_Owner.OnUpdate = m_Owner.OnLateUpdate = null;
+            m_Owner.OnUpdate = m_Owner.AfterUpdateAction = null;
             Action once = () =>
             {
                 if (!started)
@@ -67,7 +67,7 @@ public sealed class RoutineRunnerTest
             }
             else
             {
-                m_Owner.OnLateUpdate = once;
+                m_Owner.AfterUpdateAction = once;
             }
         }
 
@@ -77,14 +77,14 @@ public sealed class RoutineRunnerTest
                 m_Owner.StartRoutine(Counted());
                 break;
             case "Update":
-            case "LateUpdate":
+            case "OnAfterUpdate":
                 StartInFrameOne(() => m_Owner.StartRoutine(Counted()));
                 break;
             case "a routine waiting for the next frame":
                 m_Owner.StartRoutine(Starter(null!));
                 break;
             case "a routine waiting for the end of the frame":
-                StartInFrameOne(() => m_Owner.StartRoutine(Starter(WaitForEndOfFrame.Instance)));
+                StartInFrameOne(() => m_Owner.StartRoutine(Starter(EndOfFrameWait.Instance)));
                 break;
         }
 
@@ -97,12 +97,12 @@ public sealed class RoutineRunnerTest
     public void WaitForEndOfFrame_ResumesInTheSameFrameAfterDrawing()
     {
         m_Host.Loop.DrawPhase += () => m_Log.Add($"draw {Time.FrameCount}");
-        m_Owner.OnLateUpdate = () => m_Log.Add($"late {Time.FrameCount}");
+        m_Owner.AfterUpdateAction = () => m_Log.Add($"late {Time.FrameCount}");
         m_Owner.OnUpdate = () =>
         {
             if (Time.FrameCount == 1)
             {
-                m_Owner.StartRoutine(Steps("start", WaitForEndOfFrame.Instance, "end", WaitForEndOfFrame.Instance, "again"));
+                m_Owner.StartRoutine(Steps("start", EndOfFrameWait.Instance, "end", EndOfFrameWait.Instance, "again"));
             }
         };
 
@@ -178,7 +178,7 @@ public sealed class RoutineRunnerTest
             for (var i = 0; i < 100; i++)
             {
                 frames.Add(Time.FrameCount);
-                yield return i % 2 == 0 ? null : WaitForEndOfFrame.Instance;
+                yield return i % 2 == 0 ? null : EndOfFrameWait.Instance;
             }
         }
 
@@ -273,7 +273,7 @@ public sealed class RoutineRunnerTest
     public void WaitForSeconds_ResumesInTheFirstFrameAtLeastThatMuchLater(float frameTime, float seconds, int expectedFrame)
     {
         m_Host.Clock.FrameTime = frameTime;
-        m_Owner.StartRoutine(Steps("wait", new WaitForSeconds(seconds), "resumed"));
+        m_Owner.StartRoutine(Steps("wait", new TimedWait(seconds), "resumed"));
         m_Host.StepFrames(expectedFrame + 2);
 
         Assert.Equal(["wait 0", $"resumed {expectedFrame}"], m_Log);

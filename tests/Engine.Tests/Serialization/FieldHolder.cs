@@ -25,7 +25,7 @@ public sealed class FieldHolder : Behaviour
     public string[] Names = [];
     public Record Nested = new();
 
-    [SerializeField]
+    [StoredField]
     private int m_Secret = -1;
 
     public SceneObject? Target;
@@ -41,9 +41,9 @@ public sealed class FieldHolder : Behaviour
     public int Property { get; set; }
 
     /// <summary>Whether the peer reference was already set when the creation hook ran.</summary>
-    public bool PeerSetAtAwake { get; private set; }
+    public bool PeerSetAtCreation { get; private set; }
 
-    protected override void Awake() => PeerSetAtAwake = Peer is not null;
+    protected override void OnCreated() => PeerSetAtCreation = Peer is not null;
 
     public sealed class Record
     {

@@ -61,7 +61,7 @@ public sealed class SceneDocumentTest : IDisposable
         LoadScene("""
             {'objects': [
               {'name': 'Ui', 'layer': 'UI', 'rect': true,
-               'components': [{'type': 'Platform.Engine.UI.RectTransform', 'fields': {'AnchorMin': [0, 0.5], 'SizeDelta': [10, 20]}}]},
+               'components': [{'type': 'Platform.Engine.UI.LayoutTransform', 'fields': {'AnchorMin': [0, 0.5], 'SizeDelta': [10, 20]}}]},
               {'name': 'Hidden', 'layer': 3, 'active': false, 'components': [{'type': 'Engine.Tests.Core.Probe'}]},
               {'name': 'Off', 'components': [{'type': 'Engine.Tests.Core.Probe', 'enabled': false}]}
             ]}
@@ -69,18 +69,18 @@ public sealed class SceneDocumentTest : IDisposable
 
         var ui = Root("Ui");
         Assert.Equal(Layers.UI, ui.Layer);
-        Assert.Equal(new Vector2(0, 0.5f), ui.RectTransform!.AnchorMin);
-        Assert.Equal(new Vector2(10, 20), ui.RectTransform.SizeDelta);
+        Assert.Equal(new Vector2(0, 0.5f), ui.LayoutTransform!.AnchorMin);
+        Assert.Equal(new Vector2(10, 20), ui.LayoutTransform.SizeDelta);
         Assert.Single(ui.Components);
 
         var hidden = Root("Hidden");
         Assert.Equal(3, hidden.Layer);
         Assert.False(hidden.ActiveSelf);
-        Assert.Null(hidden.RectTransform);
+        Assert.Null(hidden.LayoutTransform);
         Assert.Empty(Probe.CallsOf("Hidden"));
 
         Assert.False(Root("Off").GetComponent<Probe>()!.Enabled);
-        Assert.Equal(["0:Awake"], Probe.CallsOf("Off"));
+        Assert.Equal(["0:OnCreated"], Probe.CallsOf("Off"));
     }
 
     [Fact]
@@ -115,8 +115,8 @@ public sealed class SceneDocumentTest : IDisposable
         Assert.Same(holderA, holderB.Peer);
         Assert.Equal([a.Transform, a.Transform.Find("C")!], holderA.Items);
         Assert.Equal<Component>([b.GetComponent<OtherProbe>()!, holderB], holderA.Mixed);
-        Assert.True(holderA.PeerSetAtAwake);
-        Assert.True(holderB.PeerSetAtAwake);
+        Assert.True(holderA.PeerSetAtCreation);
+        Assert.True(holderB.PeerSetAtCreation);
     }
 
     [Fact]

@@ -57,7 +57,7 @@ public sealed class SceneObjectClonerTest : IDisposable
         Assert.Equal([copy.Transform, copyChild.Transform, outside.Transform], copyHolder.Items);
         Assert.Equal<Component>([copyChildProbe, outsideProbe], copyHolder.Mixed);
         Assert.False(copyChildProbe.Enabled);
-        Assert.Equal(["0:Awake"], Probe.CallsOf("C"));
+        Assert.Equal(["0:OnCreated"], Probe.CallsOf("C"));
 
         // The original keeps its own references and lists.
         Assert.Same(child, holder.Target);

@@ -41,8 +41,8 @@ public sealed class TemplateTest : IDisposable
             Assert.Contains(root, SceneManager.ActiveScene.RootObjects);
         }
 
-        Assert.Equal(2, Probe.CallsOf("Form").Count(c => c == "0:Awake"));
-        Assert.Equal(2, Probe.CallsOf("Label").Count(c => c == "0:Awake"));
+        Assert.Equal(2, Probe.CallsOf("Form").Count(c => c == "0:OnCreated"));
+        Assert.Equal(2, Probe.CallsOf("Label").Count(c => c == "0:OnCreated"));
     }
 
     [Fact]
@@ -57,7 +57,7 @@ public sealed class TemplateTest : IDisposable
         Assert.DoesNotContain(form, SceneManager.ActiveScene.RootObjects);
         Assert.Empty(Probe.Calls);
         form.SetActive(true);
-        Assert.Equal(["0:Awake", "0:OnEnable"], Probe.CallsOf("Form"));
+        Assert.Equal(["0:OnCreated", "0:OnActivated"], Probe.CallsOf("Form"));
     }
 
     [Theory]

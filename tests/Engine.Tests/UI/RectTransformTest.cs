@@ -38,7 +38,7 @@ public class RectTransformTest
     {
         new HeadlessHost();
         var canvas = UITree.RootCanvas();
-        var rect = canvas.SceneObject.RectTransform!;
+        var rect = canvas.SceneObject.LayoutTransform!;
         rect.SizeDelta = new Vector2(10, 10);
         rect.AnchoredPosition = new Vector2(300, 300);
         rect.LocalScale = new Vector3(2, 2, 1);
@@ -86,7 +86,7 @@ public class RectTransformTest
     {
         new HeadlessHost();
         var holder = new SceneObject("Holder");
-        var rect = new SceneObject("Rect", rect: true).RectTransform!;
+        var rect = new SceneObject("Rect", rect: true).LayoutTransform!;
         rect.Transform.SetParent(holder.Transform, worldPositionStays: false);
         rect.StretchToParent();
 

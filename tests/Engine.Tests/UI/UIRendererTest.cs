@@ -178,7 +178,7 @@ public class UIRendererTest
         label.Value = "提示 OK";
         label.Font = font;
         label.FontSize = 40;
-        label.Alignment = TextAnchor.UpperLeft;
+        label.Alignment = TextAlignment.UpperLeft;
         UITree.Rect(panel, "Empty").SceneObject.AddComponent<Text>();
         var backend = new RecordingDrawBackend(540, 960);
 
@@ -189,7 +189,7 @@ public class UIRendererTest
         Assert.Equal("提示 OK", draw.Text);
         Assert.Same(font, draw.Font);
         Assert.Equal(30, draw.FontSize, 3);
-        Assert.Equal(TextAnchor.UpperLeft, draw.Alignment);
+        Assert.Equal(TextAlignment.UpperLeft, draw.Alignment);
         Assert.Equal(new RectF(-135, 1155, 150, 45), draw.Rect);
     }
 
@@ -234,7 +234,7 @@ public class UIRendererTest
                   {"type": "Platform.Engine.UI.Text", "fields": {"Value": "提示", "FontSize": 32, "Alignment": "LowerCenter"}}]}]}]}
             """;
         new HeadlessHost(SceneDocument.Parse(json, "ui"));
-        var bar = SceneObject.Find("Bar")!.RectTransform!;
+        var bar = SceneObject.Find("Bar")!.LayoutTransform!;
         bar.AnchorMin = Vector2.Zero;
         bar.AnchorMax = new Vector2(1, 0);
         bar.SizeDelta = new Vector2(0, 40);

@@ -14,7 +14,7 @@ internal static class UITree
         canvas.SortingOrder = sortingOrder;
         if (raycaster)
         {
-            so.AddComponent<GraphicRaycaster>();
+            so.AddComponent<CanvasHitTester>();
         }
 
         return canvas;
@@ -29,18 +29,18 @@ internal static class UITree
         canvas.OverrideSorting = overrideSorting;
         if (raycaster)
         {
-            rect.SceneObject.AddComponent<GraphicRaycaster>();
+            rect.SceneObject.AddComponent<CanvasHitTester>();
         }
 
         return canvas;
     }
 
     /// <summary>A rect under <paramref name="parent"/>; by default a full stretch over it.</summary>
-    public static RectTransform Rect(Component parent, string name, RectF? placement = null)
+    public static LayoutTransform Rect(Component parent, string name, RectF? placement = null)
     {
         var so = new SceneObject(name, rect: true) { Layer = Layers.UI };
         so.Transform.SetParent(parent.Transform, worldPositionStays: false);
-        var rect = so.RectTransform!;
+        var rect = so.LayoutTransform!;
         if (placement is { } p)
         {
             // Placed by its lower-left corner and size on the parent, anchored at the parent's lower-left corner.

@@ -37,17 +37,17 @@ internal sealed class DownloadHarness : ModuleHarness<DownloadManager>
     public string Target(string name) => Folder.Combine("local", name);
 
     /// <summary>Runs frames until the download has reported success or failure, and gives that event.</summary>
-    public GameEventArgs RunUntilFinished(int serialId)
+    public FrameworkEventArgs RunUntilFinished(int serialId)
     {
         RunUntil(() => Finished(serialId) is not null, $"download {serialId} to finish");
         return Finished(serialId)!;
     }
 
-    public IEnumerable<GameEventArgs> EventsOf(int serialId) => Events.Where(e => SerialOf(e) == serialId);
+    public IEnumerable<FrameworkEventArgs> EventsOf(int serialId) => Events.Where(e => SerialOf(e) == serialId);
 
-    protected override DownloadManager NewManager(Action<object, GameEventArgs> sink) => new(sink);
+    protected override DownloadManager NewManager(Action<object, FrameworkEventArgs> sink) => new(sink);
 
-    private static int SerialOf(GameEventArgs e) => e switch
+    private static int SerialOf(FrameworkEventArgs e) => e switch
     {
         DownloadStartEventArgs s => s.SerialId,
         DownloadUpdateEventArgs u => u.SerialId,
@@ -56,6 +56,6 @@ internal sealed class DownloadHarness : ModuleHarness<DownloadManager>
         _ => 0,
     };
 
-    private GameEventArgs? Finished(int serialId)
+    private FrameworkEventArgs? Finished(int serialId)
         => EventsOf(serialId).FirstOrDefault(e => e is DownloadSuccessEventArgs or DownloadFailureEventArgs);
 }

@@ -60,7 +60,7 @@ public sealed class EventPoolTest : IDisposable
     [Fact]
     public void HandlersChangingTheChainOrFiringAgain_TakeEffectFromTheNextDelivery()
     {
-        EventHandler<GameEventArgs>? second = null;
+        EventHandler<FrameworkEventArgs>? second = null;
         m_Pool.Subscribe(1, (_, e) =>
         {
             m_Seen.Add("first:" + ((ProbeEventArgs)e).Label);
@@ -133,5 +133,5 @@ public sealed class EventPoolTest : IDisposable
         Assert.Equal(["h:queued"], m_Seen);
     }
 
-    private EventHandler<GameEventArgs> Record(string name) => (_, e) => m_Seen.Add($"{name}:{((ProbeEventArgs)e).Label}");
+    private EventHandler<FrameworkEventArgs> Record(string name) => (_, e) => m_Seen.Add($"{name}:{((ProbeEventArgs)e).Label}");
 }

@@ -2,7 +2,7 @@ using Platform.Framework.Event;
 
 namespace Framework.Tests.Event;
 
-public sealed class ProbeEventArgs : GameEventArgs
+public sealed class ProbeEventArgs : FrameworkEventArgs
 {
     public ProbeEventArgs(int id, string label)
     {

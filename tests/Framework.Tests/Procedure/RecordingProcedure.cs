@@ -1,4 +1,4 @@
-using Platform.Framework.Fsm;
+using Platform.Framework.States;
 using Platform.Framework.Procedure;
 
 namespace Framework.Tests.Procedure;
@@ -8,9 +8,9 @@ public abstract class RecordingProcedure : ProcedureState
 {
     public static List<string> Steps { get; } = new();
 
-    public static Action<RecordingProcedure, IFsm<IProcedureManager>>? OnEntered { get; set; }
+    public static Action<RecordingProcedure, IStateMachine<IProcedureMachine>>? OnEntered { get; set; }
 
-    public static Action<RecordingProcedure, IFsm<IProcedureManager>>? OnUpdated { get; set; }
+    public static Action<RecordingProcedure, IStateMachine<IProcedureMachine>>? OnUpdated { get; set; }
 
     public static void Reset()
     {
@@ -19,25 +19,25 @@ public abstract class RecordingProcedure : ProcedureState
         OnUpdated = null;
     }
 
-    public void Change<T>(IFsm<IProcedureManager> fsm) where T : ProcedureState => ChangeState<T>(fsm);
+    public void Change<T>(IStateMachine<IProcedureMachine> fsm) where T : ProcedureState => ChangeState<T>(fsm);
 
-    public void Change(IFsm<IProcedureManager> fsm, Type type) => ChangeState(fsm, type);
+    public void Change(IStateMachine<IProcedureMachine> fsm, Type type) => ChangeState(fsm, type);
 
-    protected internal override void OnInit(IFsm<IProcedureManager> fsm) => Steps.Add($"{GetType().Name}.Init");
+    protected internal override void OnInit(IStateMachine<IProcedureMachine> fsm) => Steps.Add($"{GetType().Name}.Init");
 
-    protected internal override void OnEnter(IFsm<IProcedureManager> fsm)
+    protected internal override void OnEnter(IStateMachine<IProcedureMachine> fsm)
     {
         Steps.Add($"{GetType().Name}.Enter");
         OnEntered?.Invoke(this, fsm);
     }
 
-    protected internal override void OnUpdate(IFsm<IProcedureManager> fsm, float elapseSeconds, float realElapseSeconds)
+    protected internal override void OnUpdate(IStateMachine<IProcedureMachine> fsm, float elapseSeconds, float realElapseSeconds)
     {
         Steps.Add(FormattableString.Invariant($"{GetType().Name}.Update {fsm.CurrentStateTime:0.###}"));
         OnUpdated?.Invoke(this, fsm);
     }
 
-    protected internal override void OnLeave(IFsm<IProcedureManager> fsm, bool isShutdown) => Steps.Add($"{GetType().Name}.Leave{(isShutdown ? " shutdown" : string.Empty)}");
+    protected internal override void OnLeave(IStateMachine<IProcedureMachine> fsm, bool isShutdown) => Steps.Add($"{GetType().Name}.Leave{(isShutdown ? " shutdown" : string.Empty)}");
 
-    protected internal override void OnDestroy(IFsm<IProcedureManager> fsm) => Steps.Add($"{GetType().Name}.Destroy");
+    protected internal override void OnRemoved(IStateMachine<IProcedureMachine> fsm) => Steps.Add($"{GetType().Name}.Destroy");
 }

@@ -26,7 +26,7 @@ public sealed class ResourceFormatTest
 
     [Fact]
     public void ValidateResource_ReservedListName_IsRefused()
-        => Assert.Throws<FrameworkException>(() => ResourceNames.ValidateResource(new VersionListResource { Name = "gameframeworklist" }));
+        => Assert.Throws<FrameworkException>(() => ResourceNames.ValidateResource(new VersionListResource { Name = "locallist" }));
 
     [Fact]
     public async Task Pack_WrittenAndRead_GivesBackEveryAssetAndRefusesOthers()

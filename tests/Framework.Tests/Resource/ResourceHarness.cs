@@ -79,7 +79,7 @@ internal sealed class ResourceHarness : ModuleHarness<ResourceManager>
     /// <summary>Checks the version list and fetches it when needed; the answer: null on success, else the error.</summary>
     public string? BringVersionListUpToDate(int internalResourceVersion, VersionListStamp stamp)
     {
-        if (Manager.CheckVersionList(internalResourceVersion) == CheckVersionListResult.Updated)
+        if (Manager.CheckVersionList(internalResourceVersion) == VersionListStatus.UpToDate)
         {
             return null;
         }
@@ -129,7 +129,7 @@ internal sealed class ResourceHarness : ModuleHarness<ResourceManager>
         return answer!.Value;
     }
 
-    protected override ResourceManager NewManager(Action<object, GameEventArgs> sink) => new(sink)
+    protected override ResourceManager NewManager(Action<object, FrameworkEventArgs> sink) => new(sink)
     {
         ResourceMode = ResourceMode.Updatable,
         ReadWritePath = ReadWritePath,

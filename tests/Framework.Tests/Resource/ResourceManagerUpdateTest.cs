@@ -15,7 +15,7 @@ public sealed class ResourceManagerUpdateTest
         await using var h = await ResourceHarness.StartAsync();
         var stamp = await h.PublishAsync(1, s_Version1);
 
-        Assert.Equal(CheckVersionListResult.NeedUpdate, h.Manager.CheckVersionList(1));
+        Assert.Equal(VersionListStatus.MustUpdate, h.Manager.CheckVersionList(1));
         Assert.Null(h.BringVersionListUpToDate(1, stamp));
         var check = h.CheckResources();
         Assert.True(h.UpdateResources());
@@ -51,7 +51,7 @@ public sealed class ResourceManagerUpdateTest
 
         await h.RestartManagerAsync();
 
-        Assert.Equal(CheckVersionListResult.Updated, h.Manager.CheckVersionList(1));
+        Assert.Equal(VersionListStatus.UpToDate, h.Manager.CheckVersionList(1));
         Assert.Equal((0, 0, 0, 0L, 0L), h.CheckResources());
         Assert.True(h.UpdateResources());
         Assert.Equal(requests, h.Server.Requests.Count);
@@ -69,7 +69,7 @@ public sealed class ResourceManagerUpdateTest
         var stamp = await h.PublishAsync(2, version2);
         await h.RestartManagerAsync();
 
-        Assert.Equal(CheckVersionListResult.NeedUpdate, h.Manager.CheckVersionList(2));
+        Assert.Equal(VersionListStatus.MustUpdate, h.Manager.CheckVersionList(2));
         Assert.Null(h.BringVersionListUpToDate(2, stamp));
         var check = h.CheckResources();
         Assert.True(h.UpdateResources());
@@ -88,7 +88,7 @@ public sealed class ResourceManagerUpdateTest
         await using var h = await ResourceHarness.StartAsync();
         var stamp = await h.PublishAsync(1, s_Version1, package: true);
 
-        Assert.Equal(CheckVersionListResult.Updated, h.Manager.CheckVersionList(1));
+        Assert.Equal(VersionListStatus.UpToDate, h.Manager.CheckVersionList(1));
         Assert.Equal((0, 0, 0, 0L, 0L), h.CheckResources());
         Assert.Equal(s_Version1[1].Assets[0].Bytes, h.Load(s_Version1[1].Assets[0].AssetName).Bytes);
         Assert.DoesNotContain(h.Server.Requests, r => r.Path.StartsWith("prefix/", StringComparison.Ordinal));
@@ -175,14 +175,14 @@ public sealed class ResourceManagerUpdateTest
 
         await h.RestartManagerAsync();
 
-        Assert.Equal(CheckVersionListResult.Updated, h.Manager.CheckVersionList(1));
+        Assert.Equal(VersionListStatus.UpToDate, h.Manager.CheckVersionList(1));
         Assert.Equal(1, h.CheckResources().Update);
         Assert.True(h.UpdateResources());
         Assert.False(stopped);
         Assert.Equal(100_000, h.Events.OfType<ResourceUpdateStartEventArgs>().Last().CurrentLength);
         Assert.StartsWith("bytes=100000-", h.Server.Requests.Last(r => r.Path == bigFile).Range);
         await h.RestartManagerAsync();
-        Assert.Equal(CheckVersionListResult.Updated, h.Manager.CheckVersionList(1));
+        Assert.Equal(VersionListStatus.UpToDate, h.Manager.CheckVersionList(1));
         Assert.Equal((0, 0, 0, 0L, 0L), h.CheckResources());
     }
 
@@ -234,13 +234,13 @@ public sealed class ResourceManagerUpdateTest
         File.WriteAllBytes(Path.Combine(h.ReadWritePath, "ui.dat"), new byte[new FileInfo(Path.Combine(h.ReadWritePath, "ui.dat")).Length]);
         await h.RestartManagerAsync();
 
-        Assert.Equal(CheckVersionListResult.Updated, h.Manager.CheckVersionList(1));
+        Assert.Equal(VersionListStatus.UpToDate, h.Manager.CheckVersionList(1));
         var check = h.CheckResources();
 
         Assert.Equal((2, 0, 1), (check.Moved, check.Removed, check.Update));
     }
 
-    private static string? NameOf(GameEventArgs e) => e switch
+    private static string? NameOf(FrameworkEventArgs e) => e switch
     {
         ResourceUpdateStartEventArgs s => s.Name,
         ResourceUpdateChangedEventArgs c => c.Name,

@@ -30,7 +30,7 @@ public sealed class ResourceManagerVersionListTest
         Assert.StartsWith($"Latest version list {check} error", error);
         Assert.Equal(2, h.Server.Requests.Count);
         Assert.False(File.Exists(Path.Combine(h.ReadWritePath, ResourceNames.VersionListFileName)));
-        Assert.Equal(CheckVersionListResult.NeedUpdate, h.Manager.CheckVersionList(1));
+        Assert.Equal(VersionListStatus.MustUpdate, h.Manager.CheckVersionList(1));
     }
 
     [Fact]
@@ -55,8 +55,8 @@ public sealed class ResourceManagerVersionListTest
         Assert.Null(h.BringVersionListUpToDate(7, stamp));
 
         Assert.Equal(7, h.Manager.InternalResourceVersion);
-        Assert.Equal(CheckVersionListResult.Updated, h.Manager.CheckVersionList(7));
-        Assert.Equal(CheckVersionListResult.NeedUpdate, h.Manager.CheckVersionList(8));
+        Assert.Equal(VersionListStatus.UpToDate, h.Manager.CheckVersionList(7));
+        Assert.Equal(VersionListStatus.MustUpdate, h.Manager.CheckVersionList(8));
     }
 
     [Theory]
@@ -82,7 +82,7 @@ public sealed class ResourceManagerVersionListTest
 
         Assert.Contains($"'{bad}' is refused", error);
         Assert.Single(h.Server.Requests);
-        Assert.Equal(CheckVersionListResult.NeedUpdate, h.Manager.CheckVersionList(1));
+        Assert.Equal(VersionListStatus.MustUpdate, h.Manager.CheckVersionList(1));
         Assert.Equal(["rw"], Directory.GetFileSystemEntries(h.Folder.Combine("data")).Select(Path.GetFileName));
         Assert.Empty(Directory.GetFiles(h.Folder.Path, "*escape*", SearchOption.AllDirectories));
     }

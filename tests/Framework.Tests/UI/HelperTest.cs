@@ -8,15 +8,15 @@ public class HelperTest
 {
     [Theory]
     [InlineData("No.Such.Helper", "Warning: Can not find helper type 'No.Such.Helper'.")]
-    [InlineData("Framework.Tests.UI.RecordingFormLogic", "Warning: Type 'Platform.Framework.UI.UIGroupHelperBase' is not assignable from 'Framework.Tests.UI.RecordingFormLogic'.")]
-    [InlineData("Platform.Framework.UI.UIGroupHelperBase", "Warning: Type 'Platform.Framework.UI.UIGroupHelperBase' is not assignable from 'Platform.Framework.UI.UIGroupHelperBase'.")]
-    [InlineData(null, "Warning: You must set custom helper with 'Platform.Framework.UI.UIGroupHelperBase' type first.")]
+    [InlineData("Framework.Tests.UI.RecordingFormLogic", "Warning: Type 'Platform.Framework.UI.GroupHelper' is not assignable from 'Framework.Tests.UI.RecordingFormLogic'.")]
+    [InlineData("Platform.Framework.UI.GroupHelper", "Warning: Type 'Platform.Framework.UI.GroupHelper' is not assignable from 'Platform.Framework.UI.GroupHelper'.")]
+    [InlineData(null, "Warning: You must set custom helper with 'Platform.Framework.UI.GroupHelper' type first.")]
     public void CreateHelper_WithoutAUsableType_WarnsAndGivesNull(string? typeName, string warning)
     {
         _ = new HeadlessHost();
         using var log = new LogCapture();
 
-        var helper = Helper.CreateHelper<UIGroupHelperBase>(typeName, null, 0);
+        var helper = Helper.CreateHelper<GroupHelper>(typeName, null, 0);
 
         Assert.Null(helper);
         Assert.Equal([warning], log.Lines);
@@ -27,24 +27,24 @@ public class HelperTest
     {
         _ = new HeadlessHost();
 
-        var helper = Helper.CreateHelper<UIGroupHelperBase>("Platform.Framework.UI.DefaultUIGroupHelper", null, 0);
+        var helper = Helper.CreateHelper<GroupHelper>("Platform.Framework.UI.DefaultGroupHelper", null, 0);
 
-        Assert.IsType<DefaultUIGroupHelper>(helper);
+        Assert.IsType<DefaultGroupHelper>(helper);
         Assert.Null(helper.Transform.Parent);
-        Assert.NotNull(helper.SceneObject.RectTransform);
+        Assert.NotNull(helper.SceneObject.LayoutTransform);
     }
 
     [Fact]
     public void CreateHelper_WithACustomHelper_UsesItFirstAndCopiesItAfterwards()
     {
         _ = new HeadlessHost();
-        var custom = new SceneObject("Custom", rect: true).AddComponent<DefaultUIGroupHelper>();
+        var custom = new SceneObject("Custom", rect: true).AddComponent<DefaultGroupHelper>();
 
-        var first = Helper.CreateHelper<UIGroupHelperBase>(string.Empty, custom, 0);
-        var second = Helper.CreateHelper<UIGroupHelperBase>(string.Empty, custom, 1);
+        var first = Helper.CreateHelper<GroupHelper>(string.Empty, custom, 0);
+        var second = Helper.CreateHelper<GroupHelper>(string.Empty, custom, 1);
 
         Assert.Same(custom, first);
         Assert.NotSame(custom, second);
-        Assert.IsType<DefaultUIGroupHelper>(second);
+        Assert.IsType<DefaultGroupHelper>(second);
     }
 }

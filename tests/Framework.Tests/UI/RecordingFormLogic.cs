@@ -3,7 +3,7 @@ using Platform.Framework.UI;
 namespace Framework.Tests.UI;
 
 /// <summary>A form logic that writes down the hooks it receives, in order; updates are only counted.</summary>
-public sealed class RecordingFormLogic : UIFormLogic
+public sealed class RecordingFormLogic : FormLogic
 {
     public List<string> Calls { get; } = new();
 
@@ -17,9 +17,9 @@ public sealed class RecordingFormLogic : UIFormLogic
         Calls.Add($"Init {userData}");
     }
 
-    protected override void OnRecycle()
+    protected override void OnReleased()
     {
-        base.OnRecycle();
+        base.OnReleased();
         Calls.Add("Recycle");
     }
 

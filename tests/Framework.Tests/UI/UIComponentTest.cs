@@ -37,7 +37,7 @@ public class UIComponentTest
 
         var helper = scene.UI.Transform.Find("UI Form Helper");
 
-        Assert.IsType<DefaultUIFormHelper>(helper!.SceneObject.GetComponent<UIFormHelperBase>());
+        Assert.IsType<DefaultFormHelper>(helper!.SceneObject.GetComponent<FormHelper>());
     }
 
     [Fact]

@@ -21,11 +21,11 @@ public class UIManagerTest
         var logic = (RecordingFormLogic)form.Logic!;
         Assert.False(scene.UI.IsLoadingUIForm(serialId));
         Assert.Equal(["Init data", "Open data", "Depth 5 1", "Resume", "Reveal"], logic.Calls);
-        Assert.Equal((serialId, UITestScene.ProbeForm, "Top", false), (form.SerialId, form.UIFormAssetName, form.UIGroup!.Name, form.PauseCoveredUIForm));
+        Assert.Equal((serialId, UITestScene.ProbeForm, "Top", false), (form.SerialId, form.FormAssetName, form.UIGroup!.Name, form.PausesCoveredForms));
         Assert.Same(form, logic.UIForm);
         Assert.True(logic.Visible);
         Assert.Equal("UI Group - Top", logic.Transform.Parent!.SceneObject.Name);
-        Assert.Equal(new System.Numerics.Vector2(1080, 1920), ((RectTransform)logic.Transform).Size);
+        Assert.Equal(new System.Numerics.Vector2(1080, 1920), ((LayoutTransform)logic.Transform).Size);
     }
 
     [Theory]
@@ -160,7 +160,7 @@ public class UIManagerTest
 
         Assert.False(scene.UI.IsLoadingUIForm(second));
         Assert.Empty(scene.UI.GetAllLoadedUIForms());
-        Assert.Empty(EngineObject.FindObjectsOfType<RecordingFormLogic>());
+        Assert.Empty(EngineObject.FindAllByType<RecordingFormLogic>());
     }
 
     [Fact]
@@ -175,7 +175,7 @@ public class UIManagerTest
         scene.Host.StepFrames(1);
 
         Assert.False(scene.UI.IsLoadingUIForm(serialId));
-        Assert.False(scene.UI.HasUIForm(serialId));
+        Assert.False(scene.UI.IsFormOpen(serialId));
         Assert.Contains("Forms/Missing", failure);
         Assert.Contains(log.Lines, l => l.StartsWith("Error", StringComparison.Ordinal) && l.Contains("Forms/Missing", StringComparison.Ordinal));
     }

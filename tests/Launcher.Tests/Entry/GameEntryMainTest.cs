@@ -84,7 +84,7 @@ public sealed class GameEntryMainTest : IDisposable
             Assert.IsType(type, Read(accessor));
         }
 
-        Assert.Same(EngineObject.FindObjectOfType<GameEntryMain>(), GameEntryMain.Instance);
+        Assert.Same(EngineObject.FindFirstByType<GameEntryMain>(), GameEntryMain.Instance);
     }
 
     private static object? Read(string accessor)

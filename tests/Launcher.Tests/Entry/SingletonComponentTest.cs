@@ -24,7 +24,7 @@ public sealed class SingletonComponentTest : IDisposable
         Assert.True(EngineObject.IsAlive(made));
         Assert.Contains(made.SceneObject, SceneManager.LoadedScenes.SelectMany(s => s.RootObjects));
         Assert.Same(made, GameEntryMain.Instance);
-        Assert.Single(EngineObject.FindObjectsOfType<GameEntryMain>());
+        Assert.Single(EngineObject.FindAllByType<GameEntryMain>());
     }
 
     [Fact]
@@ -40,7 +40,7 @@ public sealed class SingletonComponentTest : IDisposable
         Assert.False(EngineObject.IsAlive(child));
         Assert.Same(first, SingletonProbe.Instance);
         m_Scope.Host.StepFrames(1);
-        Assert.Equal([first], EngineObject.FindObjectsOfType<SingletonProbe>());
+        Assert.Equal([first], EngineObject.FindAllByType<SingletonProbe>());
     }
 
     [Fact]
@@ -95,7 +95,7 @@ public sealed class SingletonComponentTest : IDisposable
         m_Scope.Host.StepFrames(1);
 
         Assert.True(EngineObject.IsAlive(first));
-        Assert.Equal([first], EngineObject.FindObjectsOfType<GameEntryMain>());
+        Assert.Equal([first], EngineObject.FindAllByType<GameEntryMain>());
         Assert.Same(first, GameEntryMain.Instance);
     }
 

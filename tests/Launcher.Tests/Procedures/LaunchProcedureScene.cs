@@ -53,7 +53,7 @@ public sealed class LaunchProcedureScene : IDisposable
               """
             : string.Empty;
         var json = $$"""
-            { "objects": [ { "name": "GameFramework", "children": [
+            { "objects": [ { "name": "Framework", "children": [
               { "name": "Base", "components": [ { "type": "Platform.Framework.BaseComponent", "fields": { "m_EditorResourceMode": {{(editorResourceMode ? "true" : "false")}} } } ] },
               { "name": "Event", "components": [ { "type": "Platform.Framework.EventComponent" } ] },
               { "name": "Resource", "components": [ { "type": "Platform.Framework.ResourceComponent", "fields": { "m_ResourceMode": "{{mode}}" } } ] }

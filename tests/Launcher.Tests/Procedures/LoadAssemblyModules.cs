@@ -1,7 +1,7 @@
 using System.Reflection;
 using System.Reflection.Emit;
 using Main.Runtime.Procedure;
-using Platform.Framework.Fsm;
+using Platform.Framework.States;
 using Platform.Framework.Procedure;
 
 namespace Launcher.Tests.Procedures;
@@ -80,7 +80,7 @@ public class GameProbeProcedure : ProcedureBase
 {
     public int Entered { get; private set; }
 
-    protected override void OnEnter(IFsm<IProcedureManager> procedureOwner)
+    protected override void OnEnter(IStateMachine<IProcedureMachine> procedureOwner)
     {
         base.OnEnter(procedureOwner);
         Entered++;

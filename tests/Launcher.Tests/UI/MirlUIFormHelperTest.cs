@@ -39,7 +39,7 @@ public sealed class MirlUIFormHelperTest : IDisposable
         var helper = NewHelper();
         var template = Template.Parse("""
             { "name": "Bare", "rect": true,
-              "fields": {}, "components": [ { "type": "Platform.Engine.UI.RectTransform",
+              "fields": {}, "components": [ { "type": "Platform.Engine.UI.LayoutTransform",
                 "fields": { "SizeDelta": [300, 200], "AnchoredPosition": [40, 40] } } ] }
             """, "Forms/Bare.template");
         var group = m_Scene.UI.GetUIGroup("Default")!;
@@ -50,8 +50,8 @@ public sealed class MirlUIFormHelperTest : IDisposable
 
         Assert.NotNull(form);
         Assert.Same(instance, form.SceneObject);
-        Assert.Same(((UIGroupHelperBase)group.Helper).Transform, instance.Transform.Parent);
-        Assert.Equal(new Vector2(1080, 1920), instance.RectTransform!.Size);
+        Assert.Same(((GroupHelper)group.Helper).Transform, instance.Transform.Parent);
+        Assert.Equal(new Vector2(1080, 1920), instance.LayoutTransform!.Size);
         Assert.Equal((Vector3.One, Vector3.Zero), (instance.Transform.LocalScale, instance.Transform.LocalPosition));
     }
 

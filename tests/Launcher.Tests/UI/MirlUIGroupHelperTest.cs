@@ -30,7 +30,7 @@ public sealed class MirlUIGroupHelperTest : IDisposable
 
         Assert.Equal((expected, expected, true), (beforeStart, canvas.SortingOrder, canvas.OverrideSorting));
         Assert.Equal(Vector3.Zero, so.Transform.LocalPosition);
-        Assert.Equal(new Vector2(1080, 1920), so.RectTransform!.Size);
+        Assert.Equal(new Vector2(1080, 1920), so.LayoutTransform!.Size);
     }
 
     [Fact]
@@ -38,12 +38,12 @@ public sealed class MirlUIGroupHelperTest : IDisposable
     {
         var so = new SceneObject("Group", rect: true);
         var canvas = so.AddComponent<Canvas>();
-        so.AddComponent<GraphicRaycaster>();
+        so.AddComponent<CanvasHitTester>();
 
         so.AddComponent<MirlUIGroupHelper>().SetDepth(1);
 
         Assert.Equal([canvas], so.GetComponents<Canvas>());
-        Assert.Single(so.GetComponents<GraphicRaycaster>());
+        Assert.Single(so.GetComponents<CanvasHitTester>());
         Assert.Equal(10001, canvas.SortingOrder);
     }
 }

@@ -24,10 +24,10 @@ public sealed class ScaleRawImageTest : IDisposable
 
         m_Scene.Host.StepFrames(1);
 
-        var size = picture.RectTransform.SizeDelta;
+        var size = picture.LayoutTransform.SizeDelta;
         Assert.Equal(expectedWidth, size.X, 2);
         Assert.Equal(expectedHeight, size.Y, 2);
-        Assert.Equal(size, picture.RectTransform.Size);
+        Assert.Equal(size, picture.LayoutTransform.Size);
         Assert.Equal([" size (1080.00, 1920.00)"], m_Scene.Log.At(LogLevel.Info));
     }
 
@@ -38,7 +38,7 @@ public sealed class ScaleRawImageTest : IDisposable
 
         m_Scene.Host.StepFrames(1);
 
-        Assert.Equal(new Vector2(100, 100), picture.RectTransform.SizeDelta);
+        Assert.Equal(new Vector2(100, 100), picture.LayoutTransform.SizeDelta);
         Assert.Equal(["RawImage没有关联到Texture2D。 (Background)"], m_Scene.EngineLog.Errors);
         Assert.Single(m_Scene.Log.At(LogLevel.Info));
     }

@@ -234,6 +234,6 @@ public sealed class UIBaseFormTest : IDisposable
     }
 
     private static bool HasOwnSortingCanvas(UIBaseForm form)
-        => form.GetComponent<Canvas>() is { OverrideSorting: true } && form.GetComponent<GraphicRaycaster>() is not null
-            && ((RectTransform)form.Transform).AnchorMax == Vector2.One;
+        => form.GetComponent<Canvas>() is { OverrideSorting: true } && form.GetComponent<CanvasHitTester>() is not null
+            && ((LayoutTransform)form.Transform).AnchorMax == Vector2.One;
 }

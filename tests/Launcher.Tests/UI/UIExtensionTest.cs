@@ -45,7 +45,7 @@ public sealed class UIExtensionTest : IDisposable
         {
             var moved = fade.MoveNext();
             Assert.Equal(moved, smooth.MoveNext());
-            Assert.True(!moved || (fade.Current is WaitForEndOfFrame && smooth.Current is WaitForEndOfFrame));
+            Assert.True(!moved || (fade.Current is EndOfFrameWait && smooth.Current is EndOfFrameWait));
             steps.Add((moved, MathF.Round(group.Alpha, 4), MathF.Round(slider.Value, 4)));
         }
 
@@ -80,7 +80,7 @@ public sealed class UIExtensionTest : IDisposable
         var added = m_Scene.UI.AddUIGroup(name, 1, true);
 
         Assert.Equal(expected, added);
-        Assert.IsType<DefaultUIGroupHelper>(m_Scene.UI.GetUIGroup(name)!.Helper);
+        Assert.IsType<DefaultGroupHelper>(m_Scene.UI.GetUIGroup(name)!.Helper);
     }
 
     [Fact]

@@ -40,7 +40,7 @@ public static class GetComponentInjection
 
     private static void Inject()
     {
-        var components = EngineObject.FindObjectsOfType<Behaviour>();
+        var components = EngineObject.FindAllByType<Behaviour>();
         foreach (var component in components)
         {
             // Public and non-public instance fields, with the non-private ones of base classes; private fields of base classes are not listed.
@@ -63,7 +63,7 @@ public static class GetComponentInjection
         switch (marker.ComponentAddress)
         {
             case GetComponentFrom.SceneObject:
-                Write(field, component, EngineObject.FindObjectOfType(field.FieldType));
+                Write(field, component, EngineObject.FindFirstByType(field.FieldType));
                 break;
             case GetComponentFrom.Self:
                 Write(field, component, component.GetComponent(field.FieldType));

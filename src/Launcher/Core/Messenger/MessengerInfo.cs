@@ -1,7 +1,7 @@
-using Platform.Framework.ReferencePool;
+using Platform.Framework.Records;
 
 /// <summary>A poolable record of ten event arguments.</summary>
-public class MessengerInfo : IReference
+public class MessengerInfo : IReusable
 {
     public object? param1;
     public object? param2;

@@ -4,25 +4,25 @@ using Platform.Engine;
 /// <remarks>Some fields serve editor and build tooling only; they are stored all the same.</remarks>
 public class FrameworkGlobalSettings
 {
-    [SerializeField]
+    [StoredField]
     private string m_ScriptAuthor = "Default";
 
-    [SerializeField]
+    [StoredField]
     private string m_ScriptVersion = "0.1";
 
-    [SerializeField]
+    [StoredField]
     private AppStageEnum m_AppStage = AppStageEnum.Debug;
 
-    [SerializeField]
+    [StoredField]
     private string m_DefaultFont = "wryhSDF";
 
-    [SerializeField]
+    [StoredField]
     private ResourcesArea m_ResourcesArea = new();
 
-    [SerializeField]
+    [StoredField]
     private string m_AtlasFolder = "Assets/Mirl/Atlas";
 
-    [SerializeField]
+    [StoredField]
     private string m_ResourceVersionFileName = "ResourceVersion.txt";
 
     public string WindowsAppUrl = string.Empty;
@@ -30,28 +30,28 @@ public class FrameworkGlobalSettings
     public string IOSAppUrl = string.Empty;
     public string AndroidAppUrl = string.Empty;
 
-    [SerializeField]
+    [StoredField]
     private string m_CurUseServerChannel = string.Empty;
 
-    [SerializeField]
+    [StoredField]
     private List<ServerChannelInfo> m_ServerChannelInfos = new();
 
-    [SerializeField]
+    [StoredField]
     private string m_CurUseHttpSever = string.Empty;
 
-    [SerializeField]
+    [StoredField]
     private List<HttpChannelInfo> m_HttpServerInfos = new();
 
-    [SerializeField]
+    [StoredField]
     private bool m_IsReadLocalConfigInEditor = true;
 
-    [SerializeField]
+    [StoredField]
     private string m_ConfigPublishFolderName = "config";
 
-    [SerializeField]
+    [StoredField]
     private string m_ConfigVersionFileName = "ConfigVersion.xml";
 
-    [SerializeField]
+    [StoredField]
     private string m_ConfigFolderName = "Configs";
 
     public string ScriptAuthor => m_ScriptAuthor;

@@ -3,10 +3,10 @@ using Platform.Engine;
 /// <summary>Which game-logic modules are loaded, and where their images lie.</summary>
 public class HotUpdateGlobalSettings
 {
-    [SerializeField]
+    [StoredField]
     private bool m_Enable;
 
-    [SerializeField]
+    [StoredField]
     private bool m_Gitee = true;
 
     /// <summary>File names of the game-logic modules, loaded in list order.</summary>
@@ -32,7 +32,7 @@ public class HotUpdateGlobalSettings
 
     public string IosXCodePath = string.Empty;
 
-    [SerializeField]
+    [StoredField]
     private string m_ModuleSigningPublicKey = string.Empty;
 
     /// <summary>Whether module images and supplementary metadata are loaded as resources.</summary>

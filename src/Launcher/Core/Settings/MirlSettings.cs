@@ -4,10 +4,10 @@ using Platform.Engine;
 /// <remarks>Reach it through <see cref="MirlSettingsUtils"/>; the launcher never stores it back.</remarks>
 public class MirlSettings : DataAsset
 {
-    [SerializeField]
+    [StoredField]
     private FrameworkGlobalSettings m_FrameworkGlobalSettings = new();
 
-    [SerializeField]
+    [StoredField]
     private HotUpdateGlobalSettings m_HotUpdateGlobalSettings = new();
 
     public FrameworkGlobalSettings FrameworkGlobalSettings => m_FrameworkGlobalSettings;

@@ -23,12 +23,12 @@ public static partial class MirlSettingsUtils
     /// <exception cref="NotSupportedException">The platform has no folder on the server.</exception>
     public static string GetPlatformName() => Application.Platform switch
     {
-        RuntimePlatform.WindowsPlayer or RuntimePlatform.WindowsEditor => "Windows64",
-        RuntimePlatform.IPhonePlayer => "IOS",
-        RuntimePlatform.Android => "Android",
+        TargetPlatform.Windows or TargetPlatform.WindowsEditor => "Windows64",
+        TargetPlatform.IOS => "IOS",
+        TargetPlatform.Android => "Android",
 
         // macOS builds are served the Android folder.
-        RuntimePlatform.OSXPlayer or RuntimePlatform.OSXEditor => "Android",
+        TargetPlatform.Mac or TargetPlatform.MacEditor => "Android",
         _ => throw new NotSupportedException($"Platform '{Application.Platform}' is not supported."),
     };
 

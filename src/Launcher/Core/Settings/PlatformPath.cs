@@ -12,7 +12,7 @@ public static class PlatformPath
     private static readonly char[] s_WindowsForbidden = ['"', '<', '>', '|', .. Enumerable.Range(0, 32).Select(c => (char)c)];
 
     /// <summary>Whether the emulated platform follows the Windows path rules.</summary>
-    public static bool IsWindows => Application.Platform is RuntimePlatform.WindowsPlayer or RuntimePlatform.WindowsEditor;
+    public static bool IsWindows => Application.Platform is TargetPlatform.Windows or TargetPlatform.WindowsEditor;
 
     public static char DirectorySeparatorChar => IsWindows ? '\\' : '/';
 

@@ -6,35 +6,35 @@ public class ResourcesArea
     /// <summary>Default of all three base URLs: the app's embedded resource server on loopback.</summary>
     internal const string DefaultResourceSourceUrl = "http://127.0.0.1:8470";
 
-    [SerializeField]
+    [StoredField]
     private string m_versionConfigFileName = "Version.xml";
 
-    [SerializeField]
+    [StoredField]
     private string m_sdkConfigFileName = "SDKManager.xml";
 
-    [SerializeField]
+    [StoredField]
     private string m_ResAdminType = "Default";
 
-    [SerializeField]
+    [StoredField]
     private string m_ResAdminCode = "0";
 
     // Build tooling only: copy the built packs into the upload folder, clear its old resources first.
-    [SerializeField]
+    [StoredField]
     private bool m_WhetherCopyResToCommitPath = false;
 
-    [SerializeField]
+    [StoredField]
     private bool m_CleanCommitPathRes = true;
 
-    [SerializeField]
+    [StoredField]
     private ServerTypeEnum m_ServerType = ServerTypeEnum.Intranet;
 
-    [SerializeField]
+    [StoredField]
     private string m_InnerResourceSourceUrl = DefaultResourceSourceUrl;
 
-    [SerializeField]
+    [StoredField]
     private string m_ExtraResourceSourceUrl = DefaultResourceSourceUrl;
 
-    [SerializeField]
+    [StoredField]
     private string m_FormalResourceSourceUrl = DefaultResourceSourceUrl;
 
     public string VersionConfigFileName => m_versionConfigFileName;

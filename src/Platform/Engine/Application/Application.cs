@@ -3,10 +3,10 @@ namespace Platform.Engine;
 /// <summary>Facts about the running app. Set up by the host before the first scene loads; main thread.</summary>
 public static class Application
 {
-    private static Func<NetworkReachability>? s_ReachabilityProbe;
+    private static Func<NetworkAccess>? s_ReachabilityProbe;
 
     /// <summary>The emulated target platform; Android unless the host says otherwise.</summary>
-    public static RuntimePlatform Platform { get; set; } = RuntimePlatform.Android;
+    public static TargetPlatform Platform { get; set; } = TargetPlatform.Android;
 
     /// <summary>The app's data folder (the folder of the installed app's data).</summary>
     public static string DataPath { get; set; } = AppContext.BaseDirectory.TrimEnd('/', '\\');
@@ -31,10 +31,10 @@ public static class Application
     public static string Version { get; set; } = "1.0.0";
 
     /// <summary>Overrides the network state (tests, --offline runs); null asks the host machine.</summary>
-    public static NetworkReachability? ReachabilityOverride { get; set; }
+    public static NetworkAccess? NetworkAccessOverride { get; set; }
 
-    public static NetworkReachability InternetReachability
-        => ReachabilityOverride ?? s_ReachabilityProbe?.Invoke() ?? NetworkReachability.ReachableViaLocalAreaNetwork;
+    public static NetworkAccess NetworkAccess
+        => NetworkAccessOverride ?? s_ReachabilityProbe?.Invoke() ?? NetworkAccess.LocalNetwork;
 
     public static event Action? Quitting;
 
@@ -49,7 +49,7 @@ public static class Application
         Quitting?.Invoke();
     }
 
-    public static void SetReachabilityProbe(Func<NetworkReachability>? probe) => s_ReachabilityProbe = probe;
+    public static void SetNetworkAccessProbe(Func<NetworkAccess>? probe) => s_ReachabilityProbe = probe;
 
     internal static void ResetQuit()
     {

@@ -3,9 +3,9 @@ using System.Collections;
 namespace Platform.Engine;
 
 /// <summary>
-/// A component that receives the engine's callbacks, in this order: <see cref="Awake"/> when its object first
-/// becomes active in the hierarchy, <see cref="OnEnable"/>, <see cref="Start"/> before its first frame update,
-/// <see cref="Update"/>, <see cref="LateUpdate"/>, <see cref="OnDisable"/>, <see cref="OnDestroy"/>.
+/// A component that receives the engine's callbacks, in this order: <see cref="OnCreated"/> when its object first
+/// becomes active in the hierarchy, <see cref="OnActivated"/>, <see cref="OnFirstFrame"/> before its first frame update,
+/// <see cref="Update"/>, <see cref="OnAfterUpdate"/>, <see cref="OnDeactivated"/>, <see cref="OnRemoved"/>.
 /// </summary>
 public abstract class Behaviour : Component
 {
@@ -29,14 +29,14 @@ public abstract class Behaviour : Component
     /// <summary>Enabled, and its scene object active in the hierarchy.</summary>
     public bool IsActiveAndEnabled => m_Enabled && !IsDestroyed && SceneObject.ActiveInHierarchy;
 
-    internal bool Awoken { get; set; }
+    internal bool CreationHookRan { get; set; }
 
     internal bool Started { get; set; }
 
     /// <summary>Its destruction has been carried out.</summary>
     internal bool Finished { get; set; }
 
-    /// <summary>OnEnable has run and OnDisable has not run since.</summary>
+    /// <summary>OnActivated has run and OnDeactivated has not run since.</summary>
     internal bool EnabledCalled { get; set; }
 
     /// <summary>Starts a frame-stepped routine; it runs up to its first wait before this call returns.</summary>
@@ -48,16 +48,16 @@ public abstract class Behaviour : Component
     public void StopAllRoutines() => RoutineRunner.StopAll(this);
 
     /// <summary>The creation hook: once, when the scene object first becomes active in the hierarchy.</summary>
-    protected virtual void Awake()
+    protected virtual void OnCreated()
     {
     }
 
-    protected virtual void OnEnable()
+    protected virtual void OnActivated()
     {
     }
 
     /// <summary>Once, before the first <see cref="Update"/>.</summary>
-    protected virtual void Start()
+    protected virtual void OnFirstFrame()
     {
     }
 
@@ -65,29 +65,29 @@ public abstract class Behaviour : Component
     {
     }
 
-    protected virtual void LateUpdate()
+    protected virtual void OnAfterUpdate()
     {
     }
 
-    protected virtual void OnDisable()
+    protected virtual void OnDeactivated()
     {
     }
 
-    protected virtual void OnDestroy()
+    protected virtual void OnRemoved()
     {
     }
 
-    internal void InvokeAwake() => Awake();
+    internal void InvokeOnCreated() => OnCreated();
 
-    internal void InvokeOnEnable() => OnEnable();
+    internal void InvokeOnActivated() => OnActivated();
 
-    internal void InvokeStart() => Start();
+    internal void InvokeOnFirstFrame() => OnFirstFrame();
 
     internal void InvokeUpdate() => Update();
 
-    internal void InvokeLateUpdate() => LateUpdate();
+    internal void InvokeOnAfterUpdate() => OnAfterUpdate();
 
-    internal void InvokeOnDisable() => OnDisable();
+    internal void InvokeOnDeactivated() => OnDeactivated();
 
-    internal void InvokeOnDestroy() => OnDestroy();
+    internal void InvokeOnRemoved() => OnRemoved();
 }

@@ -37,7 +37,7 @@ public abstract class EngineObject
     }
 
     /// <summary>Keeps a root scene object (or the scene object of a component) across scene loads.</summary>
-    public static void DontDestroyOnLoad(EngineObject obj)
+    public static void KeepAcrossSceneLoads(EngineObject obj)
     {
         var sceneObject = obj switch
         {
@@ -54,9 +54,9 @@ public abstract class EngineObject
     }
 
     /// <summary>First active object of type <typeparamref name="T"/> among the loaded scenes, or null.</summary>
-    public static T? FindObjectOfType<T>() where T : class => FindObjectOfType(typeof(T)) as T;
+    public static T? FindFirstByType<T>() where T : class => FindFirstByType(typeof(T)) as T;
 
-    public static object? FindObjectOfType(Type type)
+    public static object? FindFirstByType(Type type)
     {
         foreach (var obj in SceneManager.EnumerateActiveObjects(type))
         {
@@ -67,7 +67,7 @@ public abstract class EngineObject
     }
 
     /// <summary>Every active object of type <typeparamref name="T"/> among the loaded scenes, in scene order.</summary>
-    public static T[] FindObjectsOfType<T>() where T : class
+    public static T[] FindAllByType<T>() where T : class
         => SceneManager.EnumerateActiveObjects(typeof(T)).Cast<T>().ToArray();
 
     /// <summary>A new copy of a scene object tree, or of a component's scene object tree (giving the copied component).</summary>

@@ -170,27 +170,27 @@ internal static class Lifecycle
         if (behaviour.EnabledCalled)
         {
             behaviour.EnabledCalled = false;
-            Guard(behaviour, behaviour.InvokeOnDisable);
+            Guard(behaviour, behaviour.InvokeOnDeactivated);
         }
 
-        if (behaviour.Awoken)
+        if (behaviour.CreationHookRan)
         {
-            Guard(behaviour, behaviour.InvokeOnDestroy);
+            Guard(behaviour, behaviour.InvokeOnRemoved);
         }
     }
 
     private static void Activate(Behaviour behaviour)
     {
-        if (!behaviour.Awoken)
+        if (!behaviour.CreationHookRan)
         {
-            behaviour.Awoken = true;
-            Guard(behaviour, behaviour.InvokeAwake);
+            behaviour.CreationHookRan = true;
+            Guard(behaviour, behaviour.InvokeOnCreated);
         }
 
         if (behaviour.Enabled && !behaviour.EnabledCalled && !behaviour.IsDestroyed && behaviour.SceneObject.ActiveInHierarchy)
         {
             behaviour.EnabledCalled = true;
-            Guard(behaviour, behaviour.InvokeOnEnable);
+            Guard(behaviour, behaviour.InvokeOnActivated);
         }
     }
 
@@ -203,7 +203,7 @@ internal static class Lifecycle
 
         behaviour.EnabledCalled = false;
         RoutineRunner.StopAll(behaviour);
-        Guard(behaviour, behaviour.InvokeOnDisable);
+        Guard(behaviour, behaviour.InvokeOnDeactivated);
     }
 
     /// <summary>Start callbacks of every behaviour due for its first update, then the updates.</summary>
@@ -215,7 +215,7 @@ internal static class Lifecycle
             if (!behaviour.Started && Runnable(behaviour))
             {
                 behaviour.Started = true;
-                Guard(behaviour, behaviour.InvokeStart);
+                Guard(behaviour, behaviour.InvokeOnFirstFrame);
             }
         }
 
@@ -228,13 +228,13 @@ internal static class Lifecycle
         }
     }
 
-    public static void RunLateUpdates()
+    public static void RunAfterUpdates()
     {
         foreach (var behaviour in s_Behaviours.ToArray())
         {
             if (behaviour.Started && Runnable(behaviour))
             {
-                Guard(behaviour, behaviour.InvokeLateUpdate);
+                Guard(behaviour, behaviour.InvokeOnAfterUpdate);
             }
         }
     }
@@ -260,7 +260,7 @@ internal static class Lifecycle
     }
 
     private static bool Runnable(Behaviour behaviour)
-        => !behaviour.IsDestroyed && behaviour.Awoken && behaviour.Enabled && behaviour.SceneObject.ActiveInHierarchy;
+        => !behaviour.IsDestroyed && behaviour.CreationHookRan && behaviour.Enabled && behaviour.SceneObject.ActiveInHierarchy;
 
     // An error in one callback must not stop the frame: it is logged, as the engine would.
     private static void Guard(Behaviour behaviour, Action callback)

@@ -20,7 +20,7 @@ public sealed class SceneObject : EngineObject
     {
         Name = name;
         m_ActiveSelf = active;
-        Transform = rect ? new UI.RectTransform() : new Transform();
+        Transform = rect ? new UI.LayoutTransform() : new Transform();
         Transform.Attach(this);
         m_Components.Add(Transform);
         scene?.AddRoot(this);
@@ -29,7 +29,7 @@ public sealed class SceneObject : EngineObject
     public Transform Transform { get; private set; }
 
     /// <summary>The transform as a rect transform, or null for objects outside the UI.</summary>
-    public UI.RectTransform? RectTransform => Transform as UI.RectTransform;
+    public UI.LayoutTransform? LayoutTransform => Transform as UI.LayoutTransform;
 
     public int Layer { get; set; }
 
@@ -90,9 +90,9 @@ public sealed class SceneObject : EngineObject
                 return Transform;
             }
 
-            if (type == typeof(UI.RectTransform))
+            if (type == typeof(UI.LayoutTransform))
             {
-                ReplaceTransform(new UI.RectTransform());
+                ReplaceTransform(new UI.LayoutTransform());
                 return Transform;
             }
 

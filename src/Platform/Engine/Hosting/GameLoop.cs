@@ -26,7 +26,7 @@ public sealed class GameLoop
         Lifecycle.RunUpdates();
         UpdateTweens();
         RoutineRunner.RunNextFrame();
-        Lifecycle.RunLateUpdates();
+        Lifecycle.RunAfterUpdates();
         DrawPhase?.Invoke();
         RoutineRunner.RunEndOfFrame();
         Lifecycle.FlushDestroyed();

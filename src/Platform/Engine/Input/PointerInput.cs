@@ -52,7 +52,7 @@ public sealed class PointerInput : IDisposable
     /// <summary>A click at the centre of the button's rect, as laid out now; returns that canvas point.</summary>
     public Vector2 ClickAt(Button button)
     {
-        var rect = button.Transform as RectTransform
+        var rect = button.Transform as LayoutTransform
             ?? throw new ArgumentException($"Button '{button.SceneObject.Name}' has no rect transform to click on.", nameof(button));
         var centre = rect.WorldRect.Center;
         Click(centre);

@@ -46,5 +46,5 @@ public static class UIRaycaster
     }
 
     private static bool HasRaycaster(Canvas canvas)
-        => canvas.SceneObject.GetComponents<GraphicRaycaster>().Any(r => r.IsActiveAndEnabled);
+        => canvas.SceneObject.GetComponents<CanvasHitTester>().Any(r => r.IsActiveAndEnabled);
 }

@@ -24,7 +24,7 @@ public interface IDrawBackend
 
     /// <summary>Draws text inside <paramref name="rect"/>, wrapped to its width; a null font is the backend's default font.</summary>
     /// <param name="size">Font size in pixels.</param>
-    void DrawText(Font? font, string text, float size, RectF rect, TextAnchor alignment, Color color);
+    void DrawText(Font? font, string text, float size, RectF rect, TextAlignment alignment, Color color);
 
     /// <summary>Ends the frame and shows it.</summary>
     void EndFrame();

@@ -55,13 +55,13 @@ public static class TextLayout
     }
 
     /// <summary>Top-left corner of each line in window pixels (y down), for lines of the given widths.</summary>
-    public static Vector2[] LineOrigins(RectF rect, TextAnchor alignment, IReadOnlyList<float> lineWidths, float lineHeight)
+    public static Vector2[] LineOrigins(RectF rect, TextAlignment alignment, IReadOnlyList<float> lineWidths, float lineHeight)
     {
         var total = lineWidths.Count * lineHeight;
         var top = alignment switch
         {
-            TextAnchor.UpperLeft or TextAnchor.UpperCenter or TextAnchor.UpperRight => rect.Y,
-            TextAnchor.LowerLeft or TextAnchor.LowerCenter or TextAnchor.LowerRight => rect.YMax - total,
+            TextAlignment.UpperLeft or TextAlignment.UpperCenter or TextAlignment.UpperRight => rect.Y,
+            TextAlignment.LowerLeft or TextAlignment.LowerCenter or TextAlignment.LowerRight => rect.YMax - total,
             _ => rect.Y + ((rect.Height - total) / 2),
         };
         var origins = new Vector2[lineWidths.Count];
@@ -69,8 +69,8 @@ public static class TextLayout
         {
             var x = alignment switch
             {
-                TextAnchor.UpperLeft or TextAnchor.MiddleLeft or TextAnchor.LowerLeft => rect.X,
-                TextAnchor.UpperRight or TextAnchor.MiddleRight or TextAnchor.LowerRight => rect.XMax - lineWidths[i],
+                TextAlignment.UpperLeft or TextAlignment.MiddleLeft or TextAlignment.LowerLeft => rect.X,
+                TextAlignment.UpperRight or TextAlignment.MiddleRight or TextAlignment.LowerRight => rect.XMax - lineWidths[i],
                 _ => rect.X + ((rect.Width - lineWidths[i]) / 2),
             };
             origins[i] = new Vector2(x, top + (i * lineHeight));

@@ -134,10 +134,10 @@ internal static class RoutineRunner
                 case IEnumerator nested:
                     routine.Stack.Push(nested);
                     continue;
-                case WaitForEndOfFrame:
+                case EndOfFrameWait:
                     s_EndOfFrame.Add(routine);
                     return;
-                case WaitForSeconds wait:
+                case TimedWait wait:
                     routine.ResumeAt = Time.CurrentTime + wait.Seconds;
                     break;
                 case RoutineHandle other:

@@ -3,7 +3,7 @@ namespace Platform.Engine;
 /// <summary>The loaded scenes: the active one and the scene of objects kept across loads.</summary>
 public static class SceneManager
 {
-    private static readonly Scene s_Persistent = new("DontDestroyOnLoad");
+    private static readonly Scene s_Persistent = new("KeepAcrossSceneLoads");
     private static Scene s_Active = new("Untitled");
 
     public static Scene ActiveScene => s_Active;

@@ -44,7 +44,7 @@ internal static class SceneObjectCloner
 
     private static SceneObject CloneObjects(SceneObject source, Dictionary<EngineObject, EngineObject> map)
     {
-        var copy = new SceneObject(source.Name, source.Transform is UI.RectTransform, scene: null, source.ActiveSelf) { Layer = source.Layer };
+        var copy = new SceneObject(source.Name, source.Transform is UI.LayoutTransform, scene: null, source.ActiveSelf) { Layer = source.Layer };
         map[source] = copy;
         map[source.Transform] = copy.Transform;
         foreach (var component in source.Components)

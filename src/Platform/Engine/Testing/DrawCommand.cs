@@ -14,4 +14,4 @@ public sealed record DrawCommand(
     Font? Font = null,
     string? Text = null,
     float FontSize = 0,
-    TextAnchor Alignment = TextAnchor.MiddleCenter);
+    TextAlignment Alignment = TextAlignment.MiddleCenter);

@@ -43,7 +43,7 @@ public sealed class RecordingDrawBackend : IDrawBackend
     public void DrawTexture(Texture2D texture, RectF destination, RectF source, Color tint)
         => m_Commands.Add(new DrawCommand(DrawCommandKind.Texture, destination, tint, Texture: texture, Source: source));
 
-    public void DrawText(Font? font, string text, float size, RectF rect, TextAnchor alignment, Color color)
+    public void DrawText(Font? font, string text, float size, RectF rect, TextAlignment alignment, Color color)
         => m_Commands.Add(new DrawCommand(DrawCommandKind.Text, rect, color, Font: font, Text: text, FontSize: size, Alignment: alignment));
 
     public void EndFrame() => FrameCount++;

@@ -43,10 +43,10 @@ internal static class CanvasGraphics
         }
 
         var layout = parentLayout;
-        if (so.Transform is RectTransform rect)
+        if (so.Transform is LayoutTransform rect)
         {
-            // A rect below a plain transform lays out on the reference canvas, as RectTransform.Layout does.
-            layout = rect.LayoutIn(so.Transform.Parent is RectTransform ? parentLayout : RectLayout.Reference);
+            // A rect below a plain transform lays out on the reference canvas, as LayoutTransform.Layout does.
+            layout = rect.LayoutIn(so.Transform.Parent is LayoutTransform ? parentLayout : RectLayout.Reference);
         }
 
         if (so.GetComponent<Canvas>() is { } canvas)
@@ -71,7 +71,7 @@ internal static class CanvasGraphics
             blocks &= group.BlocksRaycasts;
         }
 
-        if (batch is not null && nearest is not null && so.Transform is RectTransform)
+        if (batch is not null && nearest is not null && so.Transform is LayoutTransform)
         {
             foreach (var graphic in so.GetComponents<Graphic>())
             {

@@ -8,6 +8,6 @@ public abstract class Graphic : Behaviour
     /// <summary>Whether the pointer can hit this graphic (through a graphic raycaster on its canvas).</summary>
     public bool RaycastTarget { get; set; } = true;
 
-    public RectTransform RectTransform => Transform as RectTransform
+    public LayoutTransform LayoutTransform => Transform as LayoutTransform
         ?? throw new InvalidOperationException($"'{SceneObject.Name}' has a graphic but no rect transform.");
 }

@@ -15,7 +15,7 @@ public sealed class Text : Graphic
 
     public int FontSize { get; set; } = 40;
 
-    public TextAnchor Alignment { get; set; } = TextAnchor.MiddleCenter;
+    public TextAlignment Alignment { get; set; } = TextAlignment.MiddleCenter;
 
     public Text()
     {

@@ -5,7 +5,7 @@ namespace Platform.Framework;
 /// <summary>The framework's base component: drives every module each frame and holds the editor resource mode flag.</summary>
 public sealed class BaseComponent : FrameworkComponent
 {
-    [SerializeField]
+    [StoredField]
     private bool m_EditorResourceMode;
 
     /// <summary>Set when the app runs inside the editor with editor resources on; cleared everywhere else.</summary>
@@ -15,9 +15,9 @@ public sealed class BaseComponent : FrameworkComponent
         set => m_EditorResourceMode = value;
     }
 
-    protected override void Awake()
+    protected override void OnCreated()
     {
-        base.Awake();
+        base.OnCreated();
         if (!Application.IsEditor)
         {
             m_EditorResourceMode = false;
@@ -29,7 +29,7 @@ public sealed class BaseComponent : FrameworkComponent
         FrameworkEntry.Update(Time.DeltaTime, Time.UnscaledDeltaTime);
     }
 
-    protected override void OnDestroy()
+    protected override void OnRemoved()
     {
         FrameworkEntry.Shutdown();
     }

@@ -6,10 +6,10 @@ namespace Platform.Framework;
 /// <summary>The framework's download component: HTTP downloads to local files, reported as framework events.</summary>
 public sealed class DownloadComponent : FrameworkComponent
 {
-    [SerializeField]
+    [StoredField]
     private int m_MaxConcurrency = 4;
 
-    [SerializeField]
+    [StoredField]
     private float m_Timeout = 30f;
 
     private DownloadManager? m_Manager;
@@ -24,9 +24,9 @@ public sealed class DownloadComponent : FrameworkComponent
     public int AddDownload(string downloadPath, string downloadUri, object? userData = null)
         => Manager.AddDownload(downloadPath, downloadUri, userData);
 
-    protected override void Awake()
+    protected override void OnCreated()
     {
-        base.Awake();
+        base.OnCreated();
         var events = FrameworkRegistry.GetComponent<EventComponent>()
             ?? throw new FrameworkException("The download component needs the event component before it in the scene.");
         m_Manager = new DownloadManager(events.Fire) { MaxConcurrency = m_MaxConcurrency, Timeout = m_Timeout };

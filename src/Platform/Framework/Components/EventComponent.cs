@@ -11,20 +11,20 @@ public sealed class EventComponent : FrameworkComponent
 
     public int Count(int id) => Pool.Count(id);
 
-    public bool Check(int id, EventHandler<GameEventArgs> handler) => Pool.Check(id, handler);
+    public bool Check(int id, EventHandler<FrameworkEventArgs> handler) => Pool.Check(id, handler);
 
-    public void Subscribe(int id, EventHandler<GameEventArgs> handler) => Pool.Subscribe(id, handler);
+    public void Subscribe(int id, EventHandler<FrameworkEventArgs> handler) => Pool.Subscribe(id, handler);
 
-    public void Unsubscribe(int id, EventHandler<GameEventArgs> handler) => Pool.Unsubscribe(id, handler);
+    public void Unsubscribe(int id, EventHandler<FrameworkEventArgs> handler) => Pool.Unsubscribe(id, handler);
 
     /// <summary>Queues an event for delivery during the next framework update; safe from any thread.</summary>
-    public void Fire(object sender, GameEventArgs e) => Pool.Fire(sender, e);
+    public void Fire(object sender, FrameworkEventArgs e) => Pool.Fire(sender, e);
 
-    public void FireNow(object sender, GameEventArgs e) => Pool.FireNow(sender, e);
+    public void FireNow(object sender, FrameworkEventArgs e) => Pool.FireNow(sender, e);
 
-    protected override void Awake()
+    protected override void OnCreated()
     {
-        base.Awake();
+        base.OnCreated();
         FrameworkEntry.RegisterModule(m_EventManager);
     }
 }

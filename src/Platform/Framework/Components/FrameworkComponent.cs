@@ -5,7 +5,7 @@ namespace Platform.Framework;
 /// <summary>Base of the framework's scene components: registers itself in the registry when created.</summary>
 public abstract class FrameworkComponent : Behaviour
 {
-    protected override void Awake()
+    protected override void OnCreated()
     {
         FrameworkRegistry.Register(this);
     }

@@ -8,13 +8,13 @@ public sealed class ProcedureComponent : FrameworkComponent
 {
     private readonly ProcedureManager m_ProcedureManager = new();
 
-    [SerializeField]
+    [StoredField]
     private string[] m_AvailableProcedureTypeNames = [];
 
-    [SerializeField]
+    [StoredField]
     private string m_EntranceProcedureTypeName = string.Empty;
 
-    public IProcedureManager ProcedureManager => m_ProcedureManager;
+    public IProcedureMachine ProcedureManager => m_ProcedureManager;
 
     public ProcedureState? CurrentProcedure => m_ProcedureManager.CurrentProcedure;
 
@@ -24,13 +24,13 @@ public sealed class ProcedureComponent : FrameworkComponent
 
     public ProcedureState? GetProcedure(Type procedureType) => m_ProcedureManager.GetProcedure(procedureType);
 
-    protected override void Awake()
+    protected override void OnCreated()
     {
-        base.Awake();
+        base.OnCreated();
         FrameworkEntry.RegisterModule(m_ProcedureManager);
     }
 
-    protected override void Start()
+    protected override void OnFirstFrame()
     {
         var procedures = new ProcedureState[m_AvailableProcedureTypeNames.Length];
         Type? entrance = null;

@@ -9,14 +9,14 @@ namespace Platform.Framework;
 /// </summary>
 public sealed class ResourceComponent : FrameworkComponent
 {
-    [SerializeField]
+    [StoredField]
     private ResourceMode m_ResourceMode = ResourceMode.Package;
 
-    [SerializeField]
+    [StoredField]
     private int m_UpdateRetryCount = 3;
 
     /// <summary>Folder holding "Assets/..." for the editor resource mode; relative paths are below the data folder.</summary>
-    [SerializeField]
+    [StoredField]
     private string m_EditorAssetRoot = "EditorAssets";
 
     private ResourceManager? m_Manager;
@@ -46,7 +46,7 @@ public sealed class ResourceComponent : FrameworkComponent
 
     public void InitResources(Action initResourcesCompleteCallback) => Manager.InitResources(initResourcesCompleteCallback);
 
-    public CheckVersionListResult CheckVersionList(int latestInternalResourceVersion) => Manager.CheckVersionList(latestInternalResourceVersion);
+    public VersionListStatus CheckVersionList(int latestInternalResourceVersion) => Manager.CheckVersionList(latestInternalResourceVersion);
 
     public void UpdateVersionList(int versionListLength, int versionListHashCode, int versionListZipLength, int versionListZipHashCode, UpdateVersionListCallbacks updateVersionListCallbacks)
         => Manager.UpdateVersionList(versionListLength, versionListHashCode, versionListZipLength, versionListZipHashCode, updateVersionListCallbacks);
@@ -61,9 +61,9 @@ public sealed class ResourceComponent : FrameworkComponent
 
     public void UnloadAsset(object asset) => Manager.UnloadAsset(asset);
 
-    protected override void Awake()
+    protected override void OnCreated()
     {
-        base.Awake();
+        base.OnCreated();
         var events = FrameworkRegistry.GetComponent<EventComponent>()
             ?? throw new FrameworkException("The resource component needs the event component before it in the scene.");
         var download = FrameworkRegistry.GetComponent<DownloadComponent>();

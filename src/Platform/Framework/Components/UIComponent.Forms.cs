@@ -6,13 +6,13 @@ public sealed partial class UIComponent
 {
     public bool HasUIGroup(string uiGroupName) => Manager.HasUIGroup(uiGroupName);
 
-    public IUIGroup? GetUIGroup(string uiGroupName) => Manager.GetUIGroup(uiGroupName);
+    public IFormGroup? GetUIGroup(string uiGroupName) => Manager.GetUIGroup(uiGroupName);
 
-    public IUIGroup[] GetAllUIGroups() => Manager.GetAllUIGroups();
+    public IFormGroup[] GetAllUIGroups() => Manager.GetAllUIGroups();
 
-    public bool HasUIForm(int serialId) => Manager.HasUIForm(serialId);
+    public bool IsFormOpen(int serialId) => Manager.IsFormOpen(serialId);
 
-    public bool HasUIForm(string uiFormAssetName) => Manager.HasUIForm(uiFormAssetName);
+    public bool IsFormOpen(string uiFormAssetName) => Manager.IsFormOpen(uiFormAssetName);
 
     public UIForm? GetUIForm(int serialId) => Manager.GetUIForm(serialId);
 

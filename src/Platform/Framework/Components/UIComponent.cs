@@ -16,22 +16,22 @@ public sealed partial class UIComponent : FrameworkComponent
 
     private UIManager? m_UIManager;
 
-    [SerializeField]
+    [StoredField]
     private Transform? m_InstanceRoot;
 
-    [SerializeField]
-    private string m_UIFormHelperTypeName = typeof(DefaultUIFormHelper).FullName!;
+    [StoredField]
+    private string m_UIFormHelperTypeName = typeof(DefaultFormHelper).FullName!;
 
-    [SerializeField]
-    private UIFormHelperBase? m_CustomUIFormHelper = null;
+    [StoredField]
+    private FormHelper? m_CustomUIFormHelper = null;
 
-    [SerializeField]
-    private string m_UIGroupHelperTypeName = typeof(DefaultUIGroupHelper).FullName!;
+    [StoredField]
+    private string m_UIGroupHelperTypeName = typeof(DefaultGroupHelper).FullName!;
 
-    [SerializeField]
-    private UIGroupHelperBase? m_CustomUIGroupHelper = null;
+    [StoredField]
+    private GroupHelper? m_CustomUIGroupHelper = null;
 
-    [SerializeField]
+    [StoredField]
     private UIGroupSetting[] m_UIGroups = [];
 
     public Transform? InstanceRoot => m_InstanceRoot;
@@ -64,9 +64,9 @@ public sealed partial class UIComponent : FrameworkComponent
         return Manager.AddUIGroup(uiGroupName, depth, helper);
     }
 
-    protected override void Awake()
+    protected override void OnCreated()
     {
-        base.Awake();
+        base.OnCreated();
         if (m_InstanceRoot is null)
         {
             m_InstanceRoot = Transform.Find(InstanceRootName);

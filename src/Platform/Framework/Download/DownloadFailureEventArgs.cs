@@ -3,7 +3,7 @@ using Platform.Framework.Event;
 namespace Platform.Framework.Download;
 
 /// <summary>A download ended without a file; the target path is as it was before the download.</summary>
-public sealed class DownloadFailureEventArgs : GameEventArgs
+public sealed class DownloadFailureEventArgs : FrameworkEventArgs
 {
     public static readonly int EventId = typeof(DownloadFailureEventArgs).GetHashCode();
 

@@ -21,7 +21,7 @@ public sealed partial class DownloadManager : IFrameworkModule, IDisposable, IAs
 {
     public const string TempExtension = ".download";
 
-    private readonly Action<object, GameEventArgs> m_EventSink;
+    private readonly Action<object, FrameworkEventArgs> m_EventSink;
     private readonly HttpClient m_Client;
     private readonly object m_Gate = new();
     private readonly Queue<DownloadTask> m_Waiting = new();
@@ -39,14 +39,14 @@ public sealed partial class DownloadManager : IFrameworkModule, IDisposable, IAs
     private bool m_Disposed;
 
     /// <param name="eventSink">Receives every download event on the main thread; the component passes its event pool's Fire.</param>
-    public DownloadManager(Action<object, GameEventArgs> eventSink)
+    public DownloadManager(Action<object, FrameworkEventArgs> eventSink)
         : this(eventSink, DownloadHttp.SharedClient)
     {
     }
 
     /// <param name="eventSink">Receives every download event on the main thread.</param>
     /// <param name="client">The client to send requests with; not disposed by the manager.</param>
-    public DownloadManager(Action<object, GameEventArgs> eventSink, HttpClient client)
+    public DownloadManager(Action<object, FrameworkEventArgs> eventSink, HttpClient client)
     {
         m_EventSink = eventSink ?? throw new ArgumentNullException(nameof(eventSink));
         m_Client = client ?? throw new ArgumentNullException(nameof(client));

@@ -3,7 +3,7 @@ using Platform.Framework.Event;
 namespace Platform.Framework.Download;
 
 /// <summary>A download began its transfer; <see cref="CurrentLength"/> is the length resumed from, in bytes.</summary>
-public sealed class DownloadStartEventArgs : GameEventArgs
+public sealed class DownloadStartEventArgs : FrameworkEventArgs
 {
     public static readonly int EventId = typeof(DownloadStartEventArgs).GetHashCode();
 

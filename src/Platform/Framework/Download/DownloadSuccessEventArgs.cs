@@ -3,7 +3,7 @@ using Platform.Framework.Event;
 namespace Platform.Framework.Download;
 
 /// <summary>The file is complete at <see cref="DownloadPath"/>; <see cref="CurrentLength"/> is its length in bytes.</summary>
-public sealed class DownloadSuccessEventArgs : GameEventArgs
+public sealed class DownloadSuccessEventArgs : FrameworkEventArgs
 {
     public static readonly int EventId = typeof(DownloadSuccessEventArgs).GetHashCode();
 

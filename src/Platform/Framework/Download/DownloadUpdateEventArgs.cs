@@ -3,7 +3,7 @@ using Platform.Framework.Event;
 namespace Platform.Framework.Download;
 
 /// <summary>Progress of a running download: bytes held so far, resumed part included. At most one per download and frame.</summary>
-public sealed class DownloadUpdateEventArgs : GameEventArgs
+public sealed class DownloadUpdateEventArgs : FrameworkEventArgs
 {
     public static readonly int EventId = typeof(DownloadUpdateEventArgs).GetHashCode();
 

@@ -10,27 +10,27 @@ namespace Platform.Framework.Event;
 /// <remarks>A handler that throws is logged as an error; the other handlers still get the event.</remarks>
 public sealed class EventPool
 {
-    private readonly Dictionary<int, List<EventHandler<GameEventArgs>>> m_Handlers = new();
-    private readonly ConcurrentQueue<(object Sender, GameEventArgs Args)> m_Queue = new();
+    private readonly Dictionary<int, List<EventHandler<FrameworkEventArgs>>> m_Handlers = new();
+    private readonly ConcurrentQueue<(object Sender, FrameworkEventArgs Args)> m_Queue = new();
 
     public int Count(int id) => m_Handlers.TryGetValue(id, out var list) ? list.Count : 0;
 
-    public bool Check(int id, EventHandler<GameEventArgs> handler)
+    public bool Check(int id, EventHandler<FrameworkEventArgs> handler)
         => m_Handlers.TryGetValue(id, out var list) && list.Contains(handler);
 
-    public void Subscribe(int id, EventHandler<GameEventArgs> handler)
+    public void Subscribe(int id, EventHandler<FrameworkEventArgs> handler)
     {
         ArgumentNullException.ThrowIfNull(handler);
         if (!m_Handlers.TryGetValue(id, out var list))
         {
-            list = new List<EventHandler<GameEventArgs>>();
+            list = new List<EventHandler<FrameworkEventArgs>>();
             m_Handlers.Add(id, list);
         }
 
         list.Add(handler);
     }
 
-    public void Unsubscribe(int id, EventHandler<GameEventArgs> handler)
+    public void Unsubscribe(int id, EventHandler<FrameworkEventArgs> handler)
     {
         ArgumentNullException.ThrowIfNull(handler);
         if (!m_Handlers.TryGetValue(id, out var list) || !list.Remove(handler))
@@ -40,10 +40,10 @@ public sealed class EventPool
     }
 
     /// <summary>Queues the event; safe from any thread.</summary>
-    public void Fire(object sender, GameEventArgs e) => m_Queue.Enqueue((sender, e));
+    public void Fire(object sender, FrameworkEventArgs e) => m_Queue.Enqueue((sender, e));
 
     /// <summary>Delivers the event at once, on the calling (main) thread.</summary>
-    public void FireNow(object sender, GameEventArgs e) => Deliver(sender, e);
+    public void FireNow(object sender, FrameworkEventArgs e) => Deliver(sender, e);
 
     /// <summary>Delivers the queued events in the order they were fired. Main thread.</summary>
     public void Update()
@@ -62,7 +62,7 @@ public sealed class EventPool
         m_Queue.Clear();
     }
 
-    private void Deliver(object sender, GameEventArgs e)
+    private void Deliver(object sender, FrameworkEventArgs e)
     {
         if (!m_Handlers.TryGetValue(e.Id, out var list) || list.Count == 0)
         {

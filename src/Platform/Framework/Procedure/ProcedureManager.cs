@@ -1,15 +1,15 @@
-using Platform.Framework.Fsm;
+using Platform.Framework.States;
 
 namespace Platform.Framework.Procedure;
 
 /// <summary>Runs the procedure state machine; updated by the framework each frame.</summary>
-public sealed class ProcedureManager : IProcedureManager, IFrameworkModule
+public sealed class ProcedureManager : IProcedureMachine, IFrameworkModule
 {
-    private Fsm<IProcedureManager>? m_Fsm;
+    private StateMachine<IProcedureMachine>? m_Fsm;
 
     public int Priority => -2;
 
-    public IFsm<IProcedureManager>? Fsm => m_Fsm;
+    public IStateMachine<IProcedureMachine>? Fsm => m_Fsm;
 
     public ProcedureState? CurrentProcedure => m_Fsm?.CurrentState as ProcedureState;
 
@@ -17,7 +17,7 @@ public sealed class ProcedureManager : IProcedureManager, IFrameworkModule
 
     public void Initialize(params ProcedureState[] procedures)
     {
-        m_Fsm = Fsm<IProcedureManager>.Create("Procedure", this, procedures);
+        m_Fsm = StateMachine<IProcedureMachine>.Create("Procedure", this, procedures);
     }
 
     public void StartProcedure(Type procedureType)

@@ -135,7 +135,7 @@ public sealed partial class ResourceManager
 
     private bool IsCurrent(ResourceUpdateRun run) => !m_Disposed && ReferenceEquals(run, m_UpdatingResources);
 
-    private void FireIfCurrent(ResourceUpdateRun run, Event.GameEventArgs e)
+    private void FireIfCurrent(ResourceUpdateRun run, Event.FrameworkEventArgs e)
     {
         if (IsCurrent(run))
         {

@@ -12,7 +12,7 @@ public sealed partial class ResourceManager
     /// Compares <paramref name="latestInternalResourceVersion"/> with the local version list: the one in the
     /// read-write folder, else the packaged one. A missing or damaged list needs an update.
     /// </summary>
-    public CheckVersionListResult CheckVersionList(int latestInternalResourceVersion)
+    public VersionListStatus CheckVersionList(int latestInternalResourceVersion)
     {
         ObjectDisposedException.ThrowIf(m_Disposed, this);
         RequireUpdatableMode(nameof(CheckVersionList));
@@ -29,14 +29,14 @@ public sealed partial class ResourceManager
             if (list?.InternalResourceVersion == latestInternalResourceVersion)
             {
                 m_LatestList = list;
-                return CheckVersionListResult.Updated;
+                return VersionListStatus.UpToDate;
             }
 
             // A read-write list of another version hides the packaged one: it is the newer of the two.
             break;
         }
 
-        return CheckVersionListResult.NeedUpdate;
+        return VersionListStatus.MustUpdate;
     }
 
     /// <summary>

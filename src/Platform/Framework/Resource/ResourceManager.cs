@@ -19,7 +19,7 @@ namespace Platform.Framework.Resource;
 /// </remarks>
 public sealed partial class ResourceManager : IFrameworkModule, IDisposable, IAsyncDisposable
 {
-    private readonly Action<object, GameEventArgs> m_EventSink;
+    private readonly Action<object, FrameworkEventArgs> m_EventSink;
     private readonly DownloadManager m_DownloadManager;
     private readonly bool m_OwnsDownloadManager;
     private readonly ConcurrentQueue<Action> m_MainThreadQueue = new();
@@ -31,18 +31,18 @@ public sealed partial class ResourceManager : IFrameworkModule, IDisposable, IAs
 
     /// <summary>A manager with a download manager of its own, updated and disposed with it.</summary>
     /// <param name="eventSink">Receives resource and download events on the main thread.</param>
-    public ResourceManager(Action<object, GameEventArgs> eventSink)
+    public ResourceManager(Action<object, FrameworkEventArgs> eventSink)
         : this(eventSink, new DownloadManager(eventSink), ownsDownloadManager: true)
     {
     }
 
     /// <summary>A manager that downloads through <paramref name="downloadManager"/>, which its owner keeps updating.</summary>
-    public ResourceManager(Action<object, GameEventArgs> eventSink, DownloadManager downloadManager)
+    public ResourceManager(Action<object, FrameworkEventArgs> eventSink, DownloadManager downloadManager)
         : this(eventSink, downloadManager, ownsDownloadManager: false)
     {
     }
 
-    private ResourceManager(Action<object, GameEventArgs> eventSink, DownloadManager downloadManager, bool ownsDownloadManager)
+    private ResourceManager(Action<object, FrameworkEventArgs> eventSink, DownloadManager downloadManager, bool ownsDownloadManager)
     {
         m_EventSink = eventSink ?? throw new ArgumentNullException(nameof(eventSink));
         m_DownloadManager = downloadManager ?? throw new ArgumentNullException(nameof(downloadManager));

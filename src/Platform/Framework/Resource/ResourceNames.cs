@@ -9,18 +9,18 @@ namespace Platform.Framework.Resource;
 public static class ResourceNames
 {
     /// <summary>The latest version list in the read-write folder, and the packaged list in the read-only folder.</summary>
-    public const string VersionListFileName = "GameFrameworkVersion.dat";
+    public const string VersionListFileName = "VersionList.dat";
 
     /// <summary>The list of resources the read-write folder holds.</summary>
-    public const string LocalListFileName = "GameFrameworkList.dat";
+    public const string LocalListFileName = "LocalList.dat";
 
     public const string PackExtension = ".dat";
 
-    private static readonly string[] s_Reserved = ["GameFrameworkVersion", "GameFrameworkList"];
+    private static readonly string[] s_Reserved = ["VersionList", "LocalList"];
 
     /// <summary>Name of the compressed list on the server; the hash keeps a new list from overwriting an old one.</summary>
     public static string RemoteVersionListFileName(int versionListHashCode)
-        => string.Create(CultureInfo.InvariantCulture, $"GameFrameworkVersion.{(uint)versionListHashCode:x8}{PackExtension}");
+        => string.Create(CultureInfo.InvariantCulture, $"VersionList.{(uint)versionListHashCode:x8}{PackExtension}");
 
     /// <summary>The pack's path below the read-write or read-only folder.</summary>
     public static string LocalFileName(VersionListResource resource) => resource.FullName + PackExtension;

@@ -3,7 +3,7 @@ using Platform.Framework.Event;
 namespace Platform.Framework.Resource;
 
 /// <summary>Progress of a resource's download: <see cref="CurrentLength"/> compressed bytes of <see cref="ZipLength"/>.</summary>
-public sealed class ResourceUpdateChangedEventArgs : GameEventArgs
+public sealed class ResourceUpdateChangedEventArgs : FrameworkEventArgs
 {
     public static readonly int EventId = typeof(ResourceUpdateChangedEventArgs).GetHashCode();
 

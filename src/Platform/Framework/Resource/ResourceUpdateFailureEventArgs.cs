@@ -6,7 +6,7 @@ namespace Platform.Framework.Resource;
 /// A try of a resource failed. While <see cref="RetryCount"/> is below <see cref="TotalRetryCount"/> the
 /// resource is requested again; at equal, the failure is final.
 /// </summary>
-public sealed class ResourceUpdateFailureEventArgs : GameEventArgs
+public sealed class ResourceUpdateFailureEventArgs : FrameworkEventArgs
 {
     public static readonly int EventId = typeof(ResourceUpdateFailureEventArgs).GetHashCode();
 

@@ -6,7 +6,7 @@ namespace Platform.Framework.Resource;
 /// A resource's download began. <see cref="CurrentLength"/> is the compressed bytes already held (a resume),
 /// <see cref="RetryCount"/> the tries that failed before this one.
 /// </summary>
-public sealed class ResourceUpdateStartEventArgs : GameEventArgs
+public sealed class ResourceUpdateStartEventArgs : FrameworkEventArgs
 {
     public static readonly int EventId = typeof(ResourceUpdateStartEventArgs).GetHashCode();
 

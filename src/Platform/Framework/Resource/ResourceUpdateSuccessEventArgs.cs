@@ -3,7 +3,7 @@ using Platform.Framework.Event;
 namespace Platform.Framework.Resource;
 
 /// <summary>A resource passed its checks and replaced the old one; <see cref="Length"/> is its uncompressed length.</summary>
-public sealed class ResourceUpdateSuccessEventArgs : GameEventArgs
+public sealed class ResourceUpdateSuccessEventArgs : FrameworkEventArgs
 {
     public static readonly int EventId = typeof(ResourceUpdateSuccessEventArgs).GetHashCode();
 

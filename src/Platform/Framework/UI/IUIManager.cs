@@ -17,22 +17,22 @@ public interface IUIManager
     /// <summary>Raised when a form has closed: serial id, asset name.</summary>
     event Action<int, string, object?>? CloseUIFormCompleted;
 
-    void SetUIFormHelper(IUIFormHelper uiFormHelper);
+    void SetUIFormHelper(IFormHelper uiFormHelper);
 
     void SetAssetLoader(IUIFormAssetLoader assetLoader);
 
     bool HasUIGroup(string uiGroupName);
 
-    IUIGroup? GetUIGroup(string uiGroupName);
+    IFormGroup? GetUIGroup(string uiGroupName);
 
-    IUIGroup[] GetAllUIGroups();
+    IFormGroup[] GetAllUIGroups();
 
     /// <summary>False when a group of that name exists already.</summary>
-    bool AddUIGroup(string uiGroupName, int uiGroupDepth, IUIGroupHelper uiGroupHelper);
+    bool AddUIGroup(string uiGroupName, int uiGroupDepth, IGroupHelper uiGroupHelper);
 
-    bool HasUIForm(int serialId);
+    bool IsFormOpen(int serialId);
 
-    bool HasUIForm(string uiFormAssetName);
+    bool IsFormOpen(string uiFormAssetName);
 
     /// <summary>The open form with that serial id, or null (also while it is still loading).</summary>
     UIForm? GetUIForm(int serialId);

@@ -10,22 +10,22 @@ namespace Platform.Framework.UI;
 public sealed class UIForm : Behaviour
 {
     private int m_SerialId;
-    private string m_UIFormAssetName = string.Empty;
-    private IUIGroup? m_UIGroup;
-    private bool m_PauseCoveredUIForm = true;
-    private UIFormLogic? m_Logic;
+    private string m_FormAssetName = string.Empty;
+    private IFormGroup? m_UIGroup;
+    private bool m_PausesCoveredForms = true;
+    private FormLogic? m_Logic;
 
     /// <summary>Unique for each open request of the run; 0 once recycled.</summary>
     public int SerialId => m_SerialId;
 
-    public string UIFormAssetName => m_UIFormAssetName;
+    public string FormAssetName => m_FormAssetName;
 
-    public IUIGroup? UIGroup => m_UIGroup;
+    public IFormGroup? UIGroup => m_UIGroup;
 
     /// <summary>Whether this form pauses the forms below it in its group.</summary>
-    public bool PauseCoveredUIForm => m_PauseCoveredUIForm;
+    public bool PausesCoveredForms => m_PausesCoveredForms;
 
-    public UIFormLogic? Logic => m_Logic;
+    public FormLogic? Logic => m_Logic;
 
     /// <summary>Whether the form's logic plays its show animation (a scale pop) when it opens.</summary>
     public bool ShowAnimation { get; set; }
@@ -34,15 +34,15 @@ public sealed class UIForm : Behaviour
 
     internal object? Instance { get; set; }
 
-    internal void OnInit(int serialId, string assetName, IUIGroup uiGroup, bool pauseCoveredUIForm, bool showAnimation, object? userData)
+    internal void OnInit(int serialId, string assetName, IFormGroup uiGroup, bool pauseCoveredUIForm, bool showAnimation, object? userData)
     {
         m_SerialId = serialId;
-        m_UIFormAssetName = assetName;
+        m_FormAssetName = assetName;
         m_UIGroup = uiGroup;
-        m_PauseCoveredUIForm = pauseCoveredUIForm;
+        m_PausesCoveredForms = pauseCoveredUIForm;
         ShowAnimation = showAnimation;
 
-        m_Logic = GetComponent<UIFormLogic>();
+        m_Logic = GetComponent<FormLogic>();
         if (m_Logic is null)
         {
             GameLog.Error("UI form '{0}' can not get UI form logic.", assetName);
@@ -53,11 +53,11 @@ public sealed class UIForm : Behaviour
         m_Logic.InvokeInit(userData);
     }
 
-    internal void OnRecycle()
+    internal void OnReleased()
     {
-        m_Logic?.InvokeRecycle();
+        m_Logic?.InvokeReleased();
         m_SerialId = 0;
-        m_PauseCoveredUIForm = true;
+        m_PausesCoveredForms = true;
     }
 
     internal void OnOpen(object? userData) => m_Logic?.InvokeOpen(userData);

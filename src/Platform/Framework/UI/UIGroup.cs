@@ -1,13 +1,13 @@
 namespace Platform.Framework.UI;
 
 /// <summary>A group's stack of forms, top first, with the pause and cover state of each.</summary>
-internal sealed class UIGroup : IUIGroup
+internal sealed class UIGroup : IFormGroup
 {
     private readonly LinkedList<UIFormInfo> m_UIFormInfos = new();
     private int m_Depth;
     private bool m_Pause;
 
-    public UIGroup(string name, int depth, IUIGroupHelper helper)
+    public UIGroup(string name, int depth, IGroupHelper helper)
     {
         if (string.IsNullOrEmpty(name))
         {
@@ -57,9 +57,9 @@ internal sealed class UIGroup : IUIGroup
 
     public UIForm? CurrentUIForm => m_UIFormInfos.First?.Value.UIForm;
 
-    public IUIGroupHelper Helper { get; }
+    public IGroupHelper Helper { get; }
 
-    public bool HasUIForm(int serialId) => GetUIForm(serialId) is not null;
+    public bool IsFormOpen(int serialId) => GetUIForm(serialId) is not null;
 
     public UIForm? GetUIForm(int serialId) => m_UIFormInfos.FirstOrDefault(i => i.UIForm.SerialId == serialId)?.UIForm;
 
@@ -91,7 +91,7 @@ internal sealed class UIGroup : IUIGroup
     public void RemoveUIForm(UIForm uiForm)
     {
         var info = GetInfo(uiForm)
-            ?? throw new FrameworkException($"Can not find UI form info for serial id '{uiForm.SerialId}', UI form asset name is '{uiForm.UIFormAssetName}'.");
+            ?? throw new FrameworkException($"Can not find UI form info for serial id '{uiForm.SerialId}', UI form asset name is '{uiForm.FormAssetName}'.");
         if (!info.Covered)
         {
             info.Covered = true;
@@ -147,7 +147,7 @@ internal sealed class UIGroup : IUIGroup
             }
 
             SetPaused(info, false);
-            if (info.UIForm.PauseCoveredUIForm)
+            if (info.UIForm.PausesCoveredForms)
             {
                 pause = true;
             }

@@ -31,7 +31,7 @@ public sealed partial class UIManager
         group.RemoveUIForm(uiForm);
         uiForm.OnClose(m_IsShutdown, userData);
         group.Refresh();
-        CloseUIFormCompleted?.Invoke(serialId, uiForm.UIFormAssetName, userData);
+        CloseUIFormCompleted?.Invoke(serialId, uiForm.FormAssetName, userData);
         m_RecycleQueue.Enqueue(uiForm);
     }
 

@@ -57,7 +57,7 @@ public sealed partial class UIManager
 
             uiForm.Asset = asset;
             uiForm.Instance = instance;
-            uiForm.OnInit(request.SerialId, request.AssetName, request.Group, request.PauseCoveredUIForm, request.ShowAnimation, request.UserData);
+            uiForm.OnInit(request.SerialId, request.AssetName, request.Group, request.PausesCoveredForms, request.ShowAnimation, request.UserData);
             request.Group.AddUIForm(uiForm);
             uiForm.OnOpen(request.UserData);
             request.Group.Refresh();
@@ -87,5 +87,5 @@ public sealed partial class UIManager
         OpenUIFormFailed?.Invoke(request.SerialId, request.AssetName, errorMessage, request.UserData);
     }
 
-    private sealed record OpenRequest(int SerialId, string AssetName, UIGroup Group, bool PauseCoveredUIForm, bool ShowAnimation, object? UserData);
+    private sealed record OpenRequest(int SerialId, string AssetName, UIGroup Group, bool PausesCoveredForms, bool ShowAnimation, object? UserData);
 }

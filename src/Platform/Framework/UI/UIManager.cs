@@ -7,7 +7,7 @@ public sealed partial class UIManager : IUIManager, IFrameworkModule
     private readonly Dictionary<int, string> m_UIFormsBeingLoaded = new();
     private readonly HashSet<int> m_UIFormsToReleaseOnLoad = new();
     private readonly Queue<UIForm> m_RecycleQueue = new();
-    private IUIFormHelper? m_UIFormHelper;
+    private IFormHelper? m_UIFormHelper;
     private IUIFormAssetLoader? m_AssetLoader;
     private int m_Serial;
     private bool m_IsShutdown;
@@ -22,7 +22,7 @@ public sealed partial class UIManager : IUIManager, IFrameworkModule
 
     public int UIGroupCount => m_UIGroups.Count;
 
-    public void SetUIFormHelper(IUIFormHelper uiFormHelper)
+    public void SetUIFormHelper(IFormHelper uiFormHelper)
         => m_UIFormHelper = uiFormHelper ?? throw new FrameworkException("UI form helper is invalid.");
 
     public void SetAssetLoader(IUIFormAssetLoader assetLoader)
@@ -34,7 +34,7 @@ public sealed partial class UIManager : IUIManager, IFrameworkModule
         while (m_RecycleQueue.Count > 0)
         {
             var uiForm = m_RecycleQueue.Dequeue();
-            uiForm.OnRecycle();
+            uiForm.OnReleased();
             m_UIFormHelper?.ReleaseUIForm(uiForm.Asset!, uiForm.Instance);
         }
 
@@ -57,11 +57,11 @@ public sealed partial class UIManager : IUIManager, IFrameworkModule
 
     public bool HasUIGroup(string uiGroupName) => FindGroup(uiGroupName) is not null;
 
-    public IUIGroup? GetUIGroup(string uiGroupName) => FindGroup(uiGroupName);
+    public IFormGroup? GetUIGroup(string uiGroupName) => FindGroup(uiGroupName);
 
-    public IUIGroup[] GetAllUIGroups() => m_UIGroups.ToArray<IUIGroup>();
+    public IFormGroup[] GetAllUIGroups() => m_UIGroups.ToArray<IFormGroup>();
 
-    public bool AddUIGroup(string uiGroupName, int uiGroupDepth, IUIGroupHelper uiGroupHelper)
+    public bool AddUIGroup(string uiGroupName, int uiGroupDepth, IGroupHelper uiGroupHelper)
     {
         if (string.IsNullOrEmpty(uiGroupName))
         {
@@ -82,9 +82,9 @@ public sealed partial class UIManager : IUIManager, IFrameworkModule
         return true;
     }
 
-    public bool HasUIForm(int serialId) => GetUIForm(serialId) is not null;
+    public bool IsFormOpen(int serialId) => GetUIForm(serialId) is not null;
 
-    public bool HasUIForm(string uiFormAssetName) => GetUIForm(uiFormAssetName) is not null;
+    public bool IsFormOpen(string uiFormAssetName) => GetUIForm(uiFormAssetName) is not null;
 
     public UIForm? GetUIForm(int serialId)
         => m_UIGroups.Select(g => g.GetUIForm(serialId)).FirstOrDefault(f => f is not null);
@@ -98,7 +98,7 @@ public sealed partial class UIManager : IUIManager, IFrameworkModule
             throw new FrameworkException("UI form asset name is invalid.");
         }
 
-        return GetAllLoadedUIForms().Where(f => f.UIFormAssetName == uiFormAssetName).ToArray();
+        return GetAllLoadedUIForms().Where(f => f.FormAssetName == uiFormAssetName).ToArray();
     }
 
     public UIForm[] GetAllLoadedUIForms() => m_UIGroups.SelectMany(g => g.GetAllUIForms()).ToArray();
@@ -109,7 +109,7 @@ public sealed partial class UIManager : IUIManager, IFrameworkModule
 
     public bool IsLoadingUIForm(string uiFormAssetName) => m_UIFormsBeingLoaded.ContainsValue(uiFormAssetName);
 
-    public bool IsValidUIForm(UIForm? uiForm) => uiForm is not null && HasUIForm(uiForm.SerialId);
+    public bool IsValidUIForm(UIForm? uiForm) => uiForm is not null && IsFormOpen(uiForm.SerialId);
 
     private UIGroup? FindGroup(string uiGroupName)
     {

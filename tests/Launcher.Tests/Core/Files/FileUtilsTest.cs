@@ -37,10 +37,10 @@ public sealed class FileUtilsTest : IDisposable
     }
 
     [Theory]
-    [InlineData(RuntimePlatform.Android, "one\ntwo\n")]
-    [InlineData(RuntimePlatform.IPhonePlayer, "one\ntwo\n")]
-    [InlineData(RuntimePlatform.WindowsPlayer, "one\r\ntwo\r\n")]
-    public void CreateFileWithText_AppendsOneLinePerCall_EndedByThePlatformsLineEnd(RuntimePlatform platform, string expected)
+    [InlineData(TargetPlatform.Android, "one\ntwo\n")]
+    [InlineData(TargetPlatform.IOS, "one\ntwo\n")]
+    [InlineData(TargetPlatform.Windows, "one\r\ntwo\r\n")]
+    public void CreateFileWithText_AppendsOneLinePerCall_EndedByThePlatformsLineEnd(TargetPlatform platform, string expected)
     {
         Application.Platform = platform;
         var file = Temp.Combine("lines.txt");

@@ -116,7 +116,7 @@ public sealed class GetComponentInjectionTest : IDisposable
     private static SceneObject Kept(string name)
     {
         var so = new SceneObject(name);
-        EngineObject.DontDestroyOnLoad(so);
+        EngineObject.KeepAcrossSceneLoads(so);
         return so;
     }
 

@@ -47,9 +47,9 @@ public sealed class PassObserver : Behaviour
 {
     public static (Marker? Own, Marker? Anywhere, Marker? Targeted)? Seen { get; set; }
 
-    protected override void Awake()
+    protected override void OnCreated()
     {
-        var probe = FindObjectOfType<InjectionProbe>()!;
+        var probe = FindFirstByType<InjectionProbe>()!;
         Seen = (probe.Own, probe.Anywhere, probe.Targeted);
     }
 }

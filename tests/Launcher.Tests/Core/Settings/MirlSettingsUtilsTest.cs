@@ -45,10 +45,10 @@ public sealed class MirlSettingsUtilsTest : IDisposable
     }
 
     [Theory]
-    [InlineData(RuntimePlatform.Android)]
-    [InlineData(RuntimePlatform.IPhonePlayer)]
-    [InlineData(RuntimePlatform.OSXPlayer)]
-    public void FileNameStartingWithSlash_IsRooted_OnSlashPlatforms(RuntimePlatform platform)
+    [InlineData(TargetPlatform.Android)]
+    [InlineData(TargetPlatform.IOS)]
+    [InlineData(TargetPlatform.Mac)]
+    public void FileNameStartingWithSlash_IsRooted_OnSlashPlatforms(TargetPlatform platform)
     {
         Application.Platform = platform;
         m_Scope.WriteSettings("{}");
@@ -58,9 +58,9 @@ public sealed class MirlSettingsUtilsTest : IDisposable
     }
 
     [Theory]
-    [InlineData(RuntimePlatform.Android, "Android", "http://h/config/a\\b")]
-    [InlineData(RuntimePlatform.WindowsPlayer, "Windows64", "http://h\\config\\a\\b")]
-    public void Backslashes_BecomeSlashesInResourceUrls_ButNotInConfigUrls(RuntimePlatform platform, string folder, string configUrl)
+    [InlineData(TargetPlatform.Android, "Android", "http://h/config/a\\b")]
+    [InlineData(TargetPlatform.Windows, "Windows64", "http://h\\config\\a\\b")]
+    public void Backslashes_BecomeSlashesInResourceUrls_ButNotInConfigUrls(TargetPlatform platform, string folder, string configUrl)
     {
         Application.Platform = platform;
         m_Scope.WriteSettings(Area("\"m_InnerResourceSourceUrl\": \"http://h\", \"m_ResAdminType\": \"T\\\\X\", \"m_versionConfigFileName\": \"v\\\\Version.xml\""));
@@ -84,13 +84,13 @@ public sealed class MirlSettingsUtilsTest : IDisposable
     }
 
     [Theory]
-    [InlineData(RuntimePlatform.WindowsPlayer, "Windows64")]
-    [InlineData(RuntimePlatform.WindowsEditor, "Windows64")]
-    [InlineData(RuntimePlatform.IPhonePlayer, "IOS")]
-    [InlineData(RuntimePlatform.Android, "Android")]
-    [InlineData(RuntimePlatform.OSXPlayer, "Android")]
-    [InlineData(RuntimePlatform.OSXEditor, "Android")]
-    public void GetPlatformName_GivesTheServerFolderOfThePlatform(RuntimePlatform platform, string expected)
+    [InlineData(TargetPlatform.Windows, "Windows64")]
+    [InlineData(TargetPlatform.WindowsEditor, "Windows64")]
+    [InlineData(TargetPlatform.IOS, "IOS")]
+    [InlineData(TargetPlatform.Android, "Android")]
+    [InlineData(TargetPlatform.Mac, "Android")]
+    [InlineData(TargetPlatform.MacEditor, "Android")]
+    public void GetPlatformName_GivesTheServerFolderOfThePlatform(TargetPlatform platform, string expected)
     {
         Application.Platform = platform;
 
@@ -100,10 +100,10 @@ public sealed class MirlSettingsUtilsTest : IDisposable
     [Fact]
     public void UnsupportedPlatform_FailsTheNameAndBothResourceUrls()
     {
-        Application.Platform = RuntimePlatform.LinuxPlayer;
+        Application.Platform = TargetPlatform.Linux;
         m_Scope.WriteSettings("{}");
 
-        Assert.Equal("Platform 'LinuxPlayer' is not supported.", Assert.Throws<NotSupportedException>(MirlSettingsUtils.GetPlatformName).Message);
+        Assert.Equal("Platform 'Linux' is not supported.", Assert.Throws<NotSupportedException>(MirlSettingsUtils.GetPlatformName).Message);
         Assert.Throws<NotSupportedException>(() => MirlSettingsUtils.GetResDownLoadPath("f"));
         Assert.Throws<NotSupportedException>(() => MirlSettingsUtils.GetResDownLoadPath(null!, "1", "f"));
     }
@@ -120,7 +120,7 @@ public sealed class MirlSettingsUtilsTest : IDisposable
     [Fact]
     public void GetAppUpdateUrl_GivesTheAndroidUrlOnEveryPlatform()
     {
-        Application.Platform = RuntimePlatform.IPhonePlayer;
+        Application.Platform = TargetPlatform.IOS;
         m_Scope.WriteSettings("{\"m_FrameworkGlobalSettings\": {\"AndroidAppUrl\": \"http://a/app.apk\", \"IOSAppUrl\": \"http://i\"}}");
 
         Assert.Equal("http://a/app.apk", MirlSettingsUtils.GetAppUpdateUrl());

@@ -10,22 +10,22 @@ public sealed class PlatformPathTest : IDisposable
     public void Dispose() => m_Scope.Dispose();
 
     [Theory]
-    [InlineData(RuntimePlatform.Android, new[] { "http://h:1", "a", "b.txt" }, "http://h:1/a/b.txt")]
-    [InlineData(RuntimePlatform.Android, new[] { "http://h:1/", "a" }, "http://h:1/a")]
-    [InlineData(RuntimePlatform.Android, new[] { "", "a", "", "b" }, "a/b")]
-    [InlineData(RuntimePlatform.Android, new[] { "base", "/abs", "c" }, "/abs/c")]
-    [InlineData(RuntimePlatform.Android, new[] { "base", "a\\b" }, "base/a\\b")]
-    [InlineData(RuntimePlatform.Android, new[] { "base", "C:x" }, "base/C:x")]
-    [InlineData(RuntimePlatform.IPhonePlayer, new[] { "base", "/abs" }, "/abs")]
-    [InlineData(RuntimePlatform.OSXEditor, new[] { "base/", "x" }, "base/x")]
-    [InlineData(RuntimePlatform.WindowsPlayer, new[] { "http://h:1", "a", "b.txt" }, "http://h:1\\a\\b.txt")]
-    [InlineData(RuntimePlatform.WindowsPlayer, new[] { "base/", "a" }, "base/a")]
-    [InlineData(RuntimePlatform.WindowsPlayer, new[] { "C:", "a" }, "C:a")]
-    [InlineData(RuntimePlatform.WindowsEditor, new[] { "base", "\\abs" }, "\\abs")]
-    [InlineData(RuntimePlatform.WindowsEditor, new[] { "base", "/abs" }, "/abs")]
-    [InlineData(RuntimePlatform.WindowsEditor, new[] { "base", "D:\\x", "y" }, "D:\\x\\y")]
-    [InlineData(RuntimePlatform.WindowsEditor, new[] { "", "" }, "")]
-    public void Combine_FollowsTheRulesOfTheEmulatedPlatform(RuntimePlatform platform, string[] parts, string expected)
+    [InlineData(TargetPlatform.Android, new[] { "http://h:1", "a", "b.txt" }, "http://h:1/a/b.txt")]
+    [InlineData(TargetPlatform.Android, new[] { "http://h:1/", "a" }, "http://h:1/a")]
+    [InlineData(TargetPlatform.Android, new[] { "", "a", "", "b" }, "a/b")]
+    [InlineData(TargetPlatform.Android, new[] { "base", "/abs", "c" }, "/abs/c")]
+    [InlineData(TargetPlatform.Android, new[] { "base", "a\\b" }, "base/a\\b")]
+    [InlineData(TargetPlatform.Android, new[] { "base", "C:x" }, "base/C:x")]
+    [InlineData(TargetPlatform.IOS, new[] { "base", "/abs" }, "/abs")]
+    [InlineData(TargetPlatform.MacEditor, new[] { "base/", "x" }, "base/x")]
+    [InlineData(TargetPlatform.Windows, new[] { "http://h:1", "a", "b.txt" }, "http://h:1\\a\\b.txt")]
+    [InlineData(TargetPlatform.Windows, new[] { "base/", "a" }, "base/a")]
+    [InlineData(TargetPlatform.Windows, new[] { "C:", "a" }, "C:a")]
+    [InlineData(TargetPlatform.WindowsEditor, new[] { "base", "\\abs" }, "\\abs")]
+    [InlineData(TargetPlatform.WindowsEditor, new[] { "base", "/abs" }, "/abs")]
+    [InlineData(TargetPlatform.WindowsEditor, new[] { "base", "D:\\x", "y" }, "D:\\x\\y")]
+    [InlineData(TargetPlatform.WindowsEditor, new[] { "", "" }, "")]
+    public void Combine_FollowsTheRulesOfTheEmulatedPlatform(TargetPlatform platform, string[] parts, string expected)
     {
         Application.Platform = platform;
 
@@ -33,10 +33,10 @@ public sealed class PlatformPathTest : IDisposable
     }
 
     [Theory]
-    [InlineData(RuntimePlatform.Android, "a\0b")]
-    [InlineData(RuntimePlatform.WindowsPlayer, "a|b")]
-    [InlineData(RuntimePlatform.WindowsPlayer, "a\u0001b")]
-    public void Combine_WithAForbiddenCharacter_Fails(RuntimePlatform platform, string part)
+    [InlineData(TargetPlatform.Android, "a\0b")]
+    [InlineData(TargetPlatform.Windows, "a|b")]
+    [InlineData(TargetPlatform.Windows, "a\u0001b")]
+    public void Combine_WithAForbiddenCharacter_Fails(TargetPlatform platform, string part)
     {
         Application.Platform = platform;
 
@@ -48,10 +48,10 @@ public sealed class PlatformPathTest : IDisposable
         => Assert.Throws<ArgumentNullException>(() => PlatformPath.Combine("base", "/root", null));
 
     [Theory]
-    [InlineData(RuntimePlatform.Android, "\n")]
-    [InlineData(RuntimePlatform.IPhonePlayer, "\n")]
-    [InlineData(RuntimePlatform.WindowsPlayer, "\r\n")]
-    public void NewLine_FollowsTheEmulatedPlatform(RuntimePlatform platform, string expected)
+    [InlineData(TargetPlatform.Android, "\n")]
+    [InlineData(TargetPlatform.IOS, "\n")]
+    [InlineData(TargetPlatform.Windows, "\r\n")]
+    public void NewLine_FollowsTheEmulatedPlatform(TargetPlatform platform, string expected)
     {
         Application.Platform = platform;
 

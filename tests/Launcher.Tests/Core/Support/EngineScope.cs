@@ -11,7 +11,7 @@ namespace Launcher.Tests.Core.Support;
 /// </summary>
 public sealed class EngineScope : IDisposable
 {
-    private readonly RuntimePlatform m_Platform = Application.Platform;
+    private readonly TargetPlatform m_Platform = Application.Platform;
     private readonly string m_ResourcesPath = Application.ResourcesPath;
     private readonly string m_DataPath = Application.DataPath;
     private readonly string m_StreamingAssetsPath = Application.StreamingAssetsPath;
@@ -19,7 +19,7 @@ public sealed class EngineScope : IDisposable
     private readonly bool m_IsEditor = Application.IsEditor;
     private readonly CultureInfo m_Culture = CultureInfo.CurrentCulture;
 
-    public EngineScope(RuntimePlatform platform = RuntimePlatform.Android)
+    public EngineScope(TargetPlatform platform = TargetPlatform.Android)
     {
         Folder = new TemporaryFolder();
         Application.Platform = platform;

@@ -46,7 +46,7 @@ public sealed class FirstSceneTest
         Assert.All(pictures, p => Assert.True(EngineObject.IsAlive(p) && p.Width >= 1080 && p.Height >= 1920));
 
         var background = screen.Child(screen.LoadingView, "RImg_bg").GetComponent<RawImage>()!;
-        var size = background.RectTransform.Size;
+        var size = background.LayoutTransform.Size;
         Assert.True(size.X >= 1080 && size.Y >= 1920, $"background is {size}");
         Assert.Empty(screen.Errors);
     }

@@ -26,7 +26,7 @@ public sealed class UIDialogFormTest : IDisposable
         Assert.Equal(other, Shown("Button_Other"));
         Assert.Equal(("标题", "内容", "好", "不", "再说"), (Text("Txt_Title"), Text("Txt_Content"), Text("Button_Sure/Txt_Sure"), Text("Button_Cancel/Txt_Cancel"), Text("Button_Other/Txt_Other")));
 
-        var xs = new[] { "Button_Cancel", "Button_Other", "Button_Sure" }.Where(Shown).Select(b => m_Screen.DialogButton(b).Transform).Cast<Platform.Engine.UI.RectTransform>().Select(r => r.AnchoredPosition.X).ToArray();
+        var xs = new[] { "Button_Cancel", "Button_Other", "Button_Sure" }.Where(Shown).Select(b => m_Screen.DialogButton(b).Transform).Cast<Platform.Engine.UI.LayoutTransform>().Select(r => r.AnchoredPosition.X).ToArray();
         Assert.Equal(0f, xs.Sum(), 3);
         Assert.Equal(xs.OrderBy(x => x), xs);
     }

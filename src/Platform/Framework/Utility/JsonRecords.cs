@@ -3,7 +3,7 @@ using System.Text.Json;
 namespace Platform.Framework.Utility;
 
 /// <summary>The framework's JSON reader: text to a record by member name, public fields included.</summary>
-public static class JsonUtility
+public static class JsonRecords
 {
     private static readonly JsonSerializerOptions s_Options = new()
     {

@@ -1,9 +1,9 @@
 namespace Platform.Engine;
 
 /// <summary>Yielded by a routine: resume in the first frame whose time is at least this many seconds later.</summary>
-public sealed class WaitForSeconds
+public sealed class TimedWait
 {
-    public WaitForSeconds(float seconds)
+    public TimedWait(float seconds)
     {
         Seconds = seconds;
     }

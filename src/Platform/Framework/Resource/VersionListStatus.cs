@@ -1,10 +1,10 @@
 namespace Platform.Framework.Resource;
 
-public enum CheckVersionListResult
+public enum VersionListStatus
 {
     /// <summary>The local version list is of the latest internal resource version.</summary>
-    Updated = 0,
+    UpToDate = 0,
 
     /// <summary>The version list must be fetched with <see cref="ResourceManager.UpdateVersionList"/>.</summary>
-    NeedUpdate,
+    MustUpdate,
 }

@@ -8,7 +8,7 @@ namespace Platform.Framework.UI;
 /// closed. Overrides call the base hook first.
 /// </summary>
 /// <remarks>The base hooks show the form on open and resume and hide it on close and pause.</remarks>
-public abstract class UIFormLogic : Behaviour
+public abstract class FormLogic : Behaviour
 {
     private bool m_Available;
     private bool m_Visible;
@@ -51,7 +51,7 @@ public abstract class UIFormLogic : Behaviour
     }
 
     /// <summary>When the form's object is given back to the form helper.</summary>
-    protected virtual void OnRecycle()
+    protected virtual void OnReleased()
     {
     }
 
@@ -107,7 +107,7 @@ public abstract class UIFormLogic : Behaviour
 
     internal void InvokeInit(object? userData) => OnInit(userData);
 
-    internal void InvokeRecycle() => OnRecycle();
+    internal void InvokeReleased() => OnReleased();
 
     internal void InvokeOpen(object? userData) => OnOpen(userData);
 

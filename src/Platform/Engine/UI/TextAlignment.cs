@@ -1,6 +1,6 @@
 namespace Platform.Engine.UI;
 
-public enum TextAnchor
+public enum TextAlignment
 {
     UpperLeft,
     UpperCenter,

@@ -1,7 +1,7 @@
 namespace Platform.Framework.Procedure;
 
 /// <summary>The procedure manager: the state machine whose states are the app's procedures.</summary>
-public interface IProcedureManager
+public interface IProcedureMachine
 {
     ProcedureState? CurrentProcedure { get; }
 

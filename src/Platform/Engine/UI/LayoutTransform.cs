@@ -12,7 +12,7 @@ namespace Platform.Engine.UI;
 /// below a plain transform lays out inside the reference canvas. <see cref="Transform.LocalPosition"/> plays no
 /// part in the layout; <see cref="Transform.LocalScale"/> scales the rect and everything below it around the pivot.
 /// </remarks>
-public sealed class RectTransform : Transform
+public sealed class LayoutTransform : Transform
 {
     public Vector2 AnchorMin { get; set; } = new(0.5f, 0.5f);
 
@@ -51,7 +51,7 @@ public sealed class RectTransform : Transform
 
     internal RectLayout Layout()
     {
-        if (IsDrivenByCanvas || Parent is not RectTransform parent)
+        if (IsDrivenByCanvas || Parent is not LayoutTransform parent)
         {
             return LayoutIn(RectLayout.Reference);
         }
@@ -64,7 +64,7 @@ public sealed class RectTransform : Transform
     {
         if (IsDrivenByCanvas)
         {
-            var reference = CanvasScaler.ReferenceResolution;
+            var reference = CanvasReferenceSize.ReferenceResolution;
             var pivotOnCanvas = Pivot * reference;
             return new RectLayout(pivotOnCanvas, Vector2.One, new RectF(-pivotOnCanvas.X, -pivotOnCanvas.Y, reference.X, reference.Y));
         }

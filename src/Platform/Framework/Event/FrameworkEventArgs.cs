@@ -1,7 +1,7 @@
 namespace Platform.Framework.Event;
 
 /// <summary>Base of every framework event; <see cref="Id"/> selects the subscribers.</summary>
-public abstract class GameEventArgs : EventArgs
+public abstract class FrameworkEventArgs : EventArgs
 {
     public abstract int Id { get; }
 }

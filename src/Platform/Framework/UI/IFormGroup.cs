@@ -1,7 +1,7 @@
 namespace Platform.Framework.UI;
 
 /// <summary>A UI group: an ordered stack of open forms drawn at the group's depth.</summary>
-public interface IUIGroup
+public interface IFormGroup
 {
     string Name { get; }
 
@@ -16,9 +16,9 @@ public interface IUIGroup
     /// <summary>The form on top (the one opened or refocused last), or null.</summary>
     UIForm? CurrentUIForm { get; }
 
-    IUIGroupHelper Helper { get; }
+    IGroupHelper Helper { get; }
 
-    bool HasUIForm(int serialId);
+    bool IsFormOpen(int serialId);
 
     UIForm? GetUIForm(int serialId);
 

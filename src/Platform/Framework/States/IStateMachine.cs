@@ -1,13 +1,13 @@
-namespace Platform.Framework.Fsm;
+namespace Platform.Framework.States;
 
 /// <summary>A finite state machine owned by a <typeparamref name="T"/>.</summary>
-public interface IFsm<T> where T : class
+public interface IStateMachine<T> where T : class
 {
     string Name { get; }
 
     T Owner { get; }
 
-    FsmState<T>? CurrentState { get; }
+    MachineState<T>? CurrentState { get; }
 
     /// <summary>Seconds spent in the current state.</summary>
     float CurrentStateTime { get; }
@@ -18,7 +18,7 @@ public interface IFsm<T> where T : class
 
     bool HasState(Type stateType);
 
-    FsmState<T>? GetState(Type stateType);
+    MachineState<T>? GetState(Type stateType);
 
-    FsmState<T>[] GetAllStates();
+    MachineState<T>[] GetAllStates();
 }

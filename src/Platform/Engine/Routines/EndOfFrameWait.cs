@@ -1,7 +1,7 @@
 namespace Platform.Engine;
 
 /// <summary>Yielded by a routine: resume after the frame has been drawn.</summary>
-public sealed class WaitForEndOfFrame
+public sealed class EndOfFrameWait
 {
-    public static readonly WaitForEndOfFrame Instance = new();
+    public static readonly EndOfFrameWait Instance = new();
 }

@@ -3,7 +3,7 @@ using Platform.Engine.UI;
 namespace Platform.Framework.UI;
 
 /// <summary>A group helper that gives the group a canvas sorting at the group's depth and fills its parent.</summary>
-public sealed class DefaultUIGroupHelper : UIGroupHelperBase
+public sealed class DefaultGroupHelper : GroupHelper
 {
     private Canvas? m_CachedCanvas;
     private int m_Depth;
@@ -14,16 +14,16 @@ public sealed class DefaultUIGroupHelper : UIGroupHelperBase
         Apply();
     }
 
-    protected override void Awake()
+    protected override void OnCreated()
     {
-        base.Awake();
+        base.OnCreated();
         m_CachedCanvas = GetComponent<Canvas>() ?? SceneObject.AddComponent<Canvas>();
-        if (GetComponent<GraphicRaycaster>() is null)
+        if (GetComponent<CanvasHitTester>() is null)
         {
-            SceneObject.AddComponent<GraphicRaycaster>();
+            SceneObject.AddComponent<CanvasHitTester>();
         }
 
-        SceneObject.RectTransform!.StretchToParent();
+        SceneObject.LayoutTransform!.StretchToParent();
         Apply();
     }
 

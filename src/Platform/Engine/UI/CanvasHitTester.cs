@@ -1,6 +1,6 @@
 namespace Platform.Engine.UI;
 
 /// <summary>Makes the graphics of its canvas hit-testable by the pointer.</summary>
-public sealed class GraphicRaycaster : Behaviour
+public sealed class CanvasHitTester : Behaviour
 {
 }

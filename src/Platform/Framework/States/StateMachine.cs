@@ -1,12 +1,12 @@
-namespace Platform.Framework.Fsm;
+namespace Platform.Framework.States;
 
 /// <summary>A finite state machine over a fixed set of states, one per type.</summary>
-public sealed class Fsm<T> : IFsm<T> where T : class
+public sealed class StateMachine<T> : IStateMachine<T> where T : class
 {
-    private readonly Dictionary<Type, FsmState<T>> m_States = new();
-    private readonly List<FsmState<T>> m_Order = new();
+    private readonly Dictionary<Type, MachineState<T>> m_States = new();
+    private readonly List<MachineState<T>> m_Order = new();
 
-    private Fsm(string name, T owner)
+    private StateMachine(string name, T owner)
     {
         Name = name;
         Owner = owner;
@@ -16,7 +16,7 @@ public sealed class Fsm<T> : IFsm<T> where T : class
 
     public T Owner { get; }
 
-    public FsmState<T>? CurrentState { get; private set; }
+    public MachineState<T>? CurrentState { get; private set; }
 
     public float CurrentStateTime { get; private set; }
 
@@ -25,7 +25,7 @@ public sealed class Fsm<T> : IFsm<T> where T : class
     public bool IsDestroyed { get; private set; }
 
     /// <summary>Makes the machine and runs every state's init step, in the given order.</summary>
-    public static Fsm<T> Create(string name, T owner, params FsmState<T>[] states)
+    public static StateMachine<T> Create(string name, T owner, params MachineState<T>[] states)
     {
         ArgumentNullException.ThrowIfNull(owner);
         if (states is null || states.Length < 1)
@@ -33,7 +33,7 @@ public sealed class Fsm<T> : IFsm<T> where T : class
             throw new FrameworkException("FSM states is invalid.");
         }
 
-        var fsm = new Fsm<T>(name, owner);
+        var fsm = new StateMachine<T>(name, owner);
         foreach (var state in states)
         {
             if (state is null)
@@ -62,7 +62,7 @@ public sealed class Fsm<T> : IFsm<T> where T : class
     /// made (the game logic's own procedures).
     /// </summary>
     /// <exception cref="FrameworkException">The machine is destroyed, or holds a state of that type already.</exception>
-    public void AddState(FsmState<T> state)
+    public void AddState(MachineState<T> state)
     {
         ArgumentNullException.ThrowIfNull(state);
         if (IsDestroyed)
@@ -81,9 +81,9 @@ public sealed class Fsm<T> : IFsm<T> where T : class
 
     public bool HasState(Type stateType) => m_States.ContainsKey(stateType);
 
-    public FsmState<T>? GetState(Type stateType) => m_States.GetValueOrDefault(stateType);
+    public MachineState<T>? GetState(Type stateType) => m_States.GetValueOrDefault(stateType);
 
-    public FsmState<T>[] GetAllStates() => m_Order.ToArray();
+    public MachineState<T>[] GetAllStates() => m_Order.ToArray();
 
     public void Start(Type stateType)
     {
@@ -119,7 +119,7 @@ public sealed class Fsm<T> : IFsm<T> where T : class
         CurrentState?.OnLeave(this, true);
         foreach (var state in m_Order)
         {
-            state.OnDestroy(this);
+            state.OnRemoved(this);
         }
 
         CurrentState = null;

@@ -1,0 +1,9 @@
+namespace Platform.Engine;
+
+/// <summary>How the device reaches the internet.</summary>
+public enum NetworkAccess
+{
+    Offline,
+    MobileData,
+    LocalNetwork,
+}
