@@ -7,13 +7,16 @@ public sealed class DownloadFailureEventArgs : FrameworkEventArgs
 {
     public static readonly int EventId = typeof(DownloadFailureEventArgs).GetHashCode();
 
-    public DownloadFailureEventArgs(int serialId, string downloadPath, string downloadUri, string errorMessage, object? userData)
+    public DownloadFailureEventArgs(int serialId, string downloadPath, string downloadUri, string errorMessage, object? userData,
+        int? statusCode = null, bool diskFull = false)
     {
         SerialId = serialId;
         DownloadPath = downloadPath;
         DownloadUri = downloadUri;
         ErrorMessage = errorMessage;
         UserData = userData;
+        StatusCode = statusCode;
+        DiskFull = diskFull;
     }
 
     public override int Id => EventId;
@@ -28,4 +31,10 @@ public sealed class DownloadFailureEventArgs : FrameworkEventArgs
     public string ErrorMessage { get; }
 
     public object? UserData { get; }
+
+    /// <summary>The HTTP status code of the answer that ended the download, or null when none came.</summary>
+    public int? StatusCode { get; }
+
+    /// <summary>The download failed because the data folder's volume has no space left.</summary>
+    public bool DiskFull { get; }
 }

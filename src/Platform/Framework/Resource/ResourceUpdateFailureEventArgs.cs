@@ -10,13 +10,14 @@ public sealed class ResourceUpdateFailureEventArgs : FrameworkEventArgs
 {
     public static readonly int EventId = typeof(ResourceUpdateFailureEventArgs).GetHashCode();
 
-    public ResourceUpdateFailureEventArgs(string name, string downloadUri, int retryCount, int totalRetryCount, string errorMessage)
+    public ResourceUpdateFailureEventArgs(string name, string downloadUri, int retryCount, int totalRetryCount, string errorMessage, bool diskFull = false)
     {
         Name = name;
         DownloadUri = downloadUri;
         RetryCount = retryCount;
         TotalRetryCount = totalRetryCount;
         ErrorMessage = errorMessage;
+        DiskFull = diskFull;
     }
 
     public override int Id => EventId;
@@ -30,4 +31,7 @@ public sealed class ResourceUpdateFailureEventArgs : FrameworkEventArgs
     public int TotalRetryCount { get; }
 
     public string ErrorMessage { get; }
+
+    /// <summary>The try failed because the data folder's volume has no space left.</summary>
+    public bool DiskFull { get; }
 }
