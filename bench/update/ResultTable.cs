@@ -35,6 +35,11 @@ internal static class ResultTable
             var share = r300.LauncherSeconds / r900.LauncherSeconds;
             rows.Add(["300 / 900 x 64 KB: time", Ratio(share), Ratio(r300.CurlSeconds / r900.CurlSeconds), "-",
                 string.Create(CultureInfo.InvariantCulture, $"about 1/3 ({ThirdLow}-{ThirdHigh})"), Met(share is >= ThirdLow and <= ThirdHigh)]);
+
+            // The same share without the fixed cost of start-up and hand-off, for reference.
+            var downloads = CaseResult.Median(r300.Launcher.Select(x => x.DownloadEnd - x.DownloadStart ?? double.NaN))
+                / CaseResult.Median(r900.Launcher.Select(x => x.DownloadEnd - x.DownloadStart ?? double.NaN));
+            rows.Add(["300 / 900 x 64 KB: downloads only", Ratio(downloads), "-", "-", "-", "-"]);
         }
 
         foreach (var r in results)
