@@ -12,10 +12,14 @@ public partial class ProcedureLoadAssembly
     private readonly List<(ImageRequest Request, HashSet<string> Resources)> m_FetchAgainWaiting = new();
     private FetchAgainRun? m_FetchAgainRun;
 
+    // Resources fetched again in this entry; an image read before that fetch ended may still be the old one.
+    private readonly HashSet<string> m_FetchedAgainResources = new(StringComparer.Ordinal);
+
     private void ResetFetchAgain()
     {
         m_FetchAgainWaiting.Clear();
         m_FetchAgainRun = null;
+        m_FetchedAgainResources.Clear();
     }
 
     /// <summary>Starts (or joins) a fetch of the downloaded packs of the request's image and signature.</summary>
@@ -40,6 +44,14 @@ public partial class ProcedureLoadAssembly
         if (resources.Count == 0)
         {
             return false;
+        }
+
+        if (m_FetchedAgainResources.IsSupersetOf(resources))
+        {
+            GameLog.Warning("{0} image '{1}' ({2}) refused: {3}. It is read again from resource {4}, fetched again meanwhile.",
+                KindOf(request), request.Entry, request.AssetPath, error, string.Join(", ", resources));
+            AskAgain(request);
+            return true;
         }
 
         GameLog.Warning("{0} image '{1}' ({2}) refused: {3}. Resource {4} is fetched again.",
@@ -92,12 +104,16 @@ public partial class ProcedureLoadAssembly
         }
 
         m_FetchAgainRun = null;
+        if (result)
+        {
+            m_FetchedAgainResources.UnionWith(run.Resources);
+        }
+
         foreach (var request in run.Requests)
         {
             if (result && !m_LaunchStopped)
             {
-                var again = new ImageRequest(request.Serial, request.Entry, request.AssetPath, request.IsMetadata) { FetchedAgain = true };
-                RequestImage(again, request.IsMetadata ? m_LoadMetadataAssetCallbacks! : m_LoadAssetCallbacks!);
+                AskAgain(request);
                 continue;
             }
 
@@ -114,6 +130,13 @@ public partial class ProcedureLoadAssembly
         {
             StartFetchAgain();
         }
+    }
+
+    /// <summary>Asks for the image once more, in place of <paramref name="request"/>; its answer is final.</summary>
+    private void AskAgain(ImageRequest request)
+    {
+        var again = new ImageRequest(request.Serial, request.Entry, request.AssetPath, request.IsMetadata) { FetchedAgain = true };
+        RequestImage(again, request.IsMetadata ? m_LoadMetadataAssetCallbacks! : m_LoadAssetCallbacks!);
     }
 
     /// <summary>One fetch of packs under way, with the refused requests that wait for it.</summary>
