@@ -137,24 +137,39 @@ public partial class ProcedureLoadAssembly
         }
 
         request.Finished = true;
+        var fetchingAgain = false;
         try
         {
-            if (!m_LaunchStopped && IsSignatureValid(request))
+            if (m_LaunchStopped)
             {
-                if (request.IsMetadata)
+                return;
+            }
+
+            if (!IsSignatureValid(request, out var error))
+            {
+                fetchingAgain = TryFetchAgain(request, error);
+                if (!fetchingAgain)
                 {
-                    LoadMetadata(request);
+                    RefuseSignature(request, error);
                 }
-                else
-                {
-                    LoadModule(request);
-                }
+            }
+            else if (request.IsMetadata)
+            {
+                LoadMetadata(request);
+            }
+            else
+            {
+                LoadModule(request);
             }
         }
         finally
         {
-            // Answered even when an error goes on to the resource component.
-            CountAnswered(request);
+            // Answered even when an error goes on to the resource component; a request whose pack is fetched
+            // again is answered by the request that follows the fetch.
+            if (!fetchingAgain)
+            {
+                CountAnswered(request);
+            }
         }
     }
 
@@ -172,23 +187,32 @@ public partial class ProcedureLoadAssembly
         }
     }
 
-    private bool IsSignatureValid(ImageRequest request)
+    private bool IsSignatureValid(ImageRequest request, [NotNullWhen(false)] out string? error)
     {
+        error = null;
         if (!m_VerifySignatures)
         {
             return true;
         }
 
         var key = MirlSettingsUtils.HotUpdateGlobalSettings.ModuleSigningPublicKey;
-        if (ModuleSignature.Verify(request.Image!, request.Signature!, key, out var error))
+        if (ModuleSignature.Verify(request.Image!, request.Signature!, key, out error))
         {
             return true;
         }
 
-        GameLog.Fatal("{0} image '{1}' ({2}) refused: {3}.", request.IsMetadata ? "Metadata" : "Module", request.Entry, request.AssetPath, error);
-        StopLaunch(request.Entry, SIGNATURE_INVALID);
+        error ??= "the signature does not hold";
         return false;
     }
+
+    private void RefuseSignature(ImageRequest request, string error)
+    {
+        GameLog.Fatal("{0} image '{1}' ({2}) refused{3}: {4}.", KindOf(request), request.Entry, request.AssetPath,
+            request.FetchedAgain ? " after its resource was fetched again" : string.Empty, error);
+        StopLaunch(request.Entry, SIGNATURE_INVALID);
+    }
+
+    private static string KindOf(ImageRequest request) => request.IsMetadata ? "Metadata" : "Module";
 
     private void LoadModule(ImageRequest request)
     {

@@ -29,6 +29,9 @@ public partial class ProcedureLoadAssembly
 
         public bool SignatureArrived { get; set; }
 
+        /// <summary>Asked for again after its pack was fetched again; a second refusal is final.</summary>
+        public bool FetchedAgain { get; init; }
+
         /// <summary>Loaded, refused or failed; later answers for it change nothing.</summary>
         public bool Finished { get; set; }
 

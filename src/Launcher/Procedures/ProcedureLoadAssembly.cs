@@ -55,6 +55,7 @@ public partial class ProcedureLoadAssembly : ProcedureBase
         m_LoadMetadataAssemblyWait = false;
         m_HandOffDone = false;
         m_LaunchStopped = false;
+        ResetFetchAgain();
 
         var settings = MirlSettingsUtils.HotUpdateGlobalSettings;
         var editorResourceMode = GameEntryMain.Base.EditorResourceMode;

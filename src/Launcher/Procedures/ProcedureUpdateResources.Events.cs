@@ -31,6 +31,12 @@ public partial class ProcedureUpdateResources
     private void OnResourceUpdateFailure(object? sender, FrameworkEventArgs e)
     {
         var ne = (ResourceUpdateFailureEventArgs)e;
+        if (ne.DiskFull)
+        {
+            OnWriteFailedForSpace(ne.Name, ne.ErrorMessage);
+            return;
+        }
+
         var message = "Update resource '{0}' failure from '{1}' with error message '{2}', retry count '{3}'.";
         var retry = ne.RetryCount.ToString(CultureInfo.CurrentCulture);
         if (ne.RetryCount < ne.TotalRetryCount)
@@ -72,6 +78,12 @@ public partial class ProcedureUpdateResources
         var ne = (DownloadFailureEventArgs)e;
         if (ne.UserData is not ConfigInfo config)
         {
+            return;
+        }
+
+        if (ne.DiskFull)
+        {
+            OnWriteFailedForSpace(config.Name, ne.ErrorMessage);
             return;
         }
 

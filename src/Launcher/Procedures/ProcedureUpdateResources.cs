@@ -56,6 +56,7 @@ public partial class ProcedureUpdateResources : ProcedureBase
         m_UpdateInfoDatas.Clear();
         m_UpdateEndedWithErrors = false;
         m_ErrorDisplayed = false;
+        ResetSpaceCheck();
 
         var events = GameEntryMain.Event;
         events.Subscribe(ResourceUpdateStartEventArgs.EventId, OnResourceUpdateStart);
@@ -154,6 +155,7 @@ public partial class ProcedureUpdateResources : ProcedureBase
         m_CheckResourcesComplete = true;
         m_NeedUpdateResources = updateCount > 0;
         m_UpdateTotalZipLength += updateTotalZipLength;
+        m_UpdateTotalPackLength += updateTotalLength;
         GameEntryMain.UI.MirlUIInitRootForm()?.OnOpenLoadingForm(true);
     }
 
@@ -163,6 +165,11 @@ public partial class ProcedureUpdateResources : ProcedureBase
         if (m_UpdateTotalZipLength < 1)
         {
             StartUpdate();
+            return;
+        }
+
+        if (!HasSpaceForUpdate())
+        {
             return;
         }
 

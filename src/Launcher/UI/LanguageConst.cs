@@ -13,4 +13,5 @@ public class LanguageConst
     public static string NET_ERROR = "当前网络不可用，请检查是否连接可用wifi或移动网络";
     public static string UPDATE_VERSION = "正在检测版本更新...";
     public static string UPDATE_COMPLETE = "正在进入游戏...";
+    public static string STR_TIP_NOSPACE = "存储空间不足，本次更新需要{0}，当前可用{1}，请清理空间后重新进入游戏";
 }
