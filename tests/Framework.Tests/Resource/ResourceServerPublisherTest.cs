@@ -100,25 +100,16 @@ public sealed class ResourceServerPublisherTest
     }
 
     [Fact]
-    public async Task Main_PublishWithAPublicKeyOnly_FailsNamingTheKeyFile()
+    public async Task CommandLine_PublishWithAPublicKeyOnly_FailsNamingTheKeyFile()
     {
         using var folder = new TemporaryFolder();
         using var key = ECDsa.Create(ECCurve.NamedCurves.nistP256);
         var keyPath = folder.WriteFile("public.pem", System.Text.Encoding.ASCII.GetBytes(key.ExportSubjectPublicKeyInfoPem()));
         var content = Path.GetDirectoryName(folder.WriteFile("content/content.json", "{}"u8.ToArray()))!;
         var error = new StringWriter();
-        var console = Console.Error;
-        Console.SetError(error);
-        int exitCode;
-        try
-        {
-            exitCode = await Program.Main(["publish", "--content", content, "--out", folder.Combine("tree"), "--base-url",
-                "http://127.0.0.1:1", "--version", "1", "--platform", "Android", "--signing-key", keyPath]);
-        }
-        finally
-        {
-            Console.SetError(console);
-        }
+
+        var exitCode = await ServerCommandLine.RunAsync(["publish", "--content", content, "--out", folder.Combine("tree"), "--base-url",
+            "http://127.0.0.1:1", "--version", "1", "--platform", "Android", "--signing-key", keyPath], TextWriter.Null, error, CancellationToken.None);
 
         Assert.Equal(1, exitCode);
         Assert.Contains(keyPath, error.ToString());
