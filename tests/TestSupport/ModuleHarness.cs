@@ -1,5 +1,6 @@
 using Platform.Framework;
 using Platform.Framework.Event;
+using TestSupport;
 using TestSupport.Http;
 
 namespace TestSupport;

@@ -3,6 +3,7 @@ using App;
 using Platform.Engine;
 using Platform.Framework.Log;
 using ResourceServer;
+using TestSupport;
 using TestSupport.Http;
 
 namespace EndToEnd.Tests.Support;

@@ -1,7 +1,6 @@
 using System.Security.Cryptography;
 using ResourceServer;
 using TestSupport;
-using TestSupport.Http;
 
 namespace Framework.Tests.Resource;
 
