@@ -6,10 +6,7 @@ namespace TestSupport;
 /// <summary>Records the framework's and the engine's log lines while it is alive; safe to read from any thread.</summary>
 public sealed class LogCapture : ILogSink, IDisposable
 {
-    private readonly object m_Lock = new();
-    private readonly List<(LogLevel Level, string Message)> m_Lines = new();
-    private readonly List<(EngineLogType Type, string Message)> m_EngineLines = new();
-    private readonly List<string> m_AllLines = new();
+    private readonly List<Entry> m_Entries = new();
 
     public LogCapture()
     {
@@ -18,29 +15,26 @@ public sealed class LogCapture : ILogSink, IDisposable
     }
 
     /// <summary>The framework log's lines.</summary>
-    public IReadOnlyList<(LogLevel Level, string Message)> Lines => Copy(m_Lines);
+    public IReadOnlyList<(LogLevel Level, string Message)> Lines
+        => Entries().Where(e => e.EngineType is null).Select(e => (e.Level, e.Message)).ToArray();
+
+    /// <summary>Both logs in the order written; an engine line counts as Info, Warning or Error.</summary>
+    public IReadOnlyList<(LogLevel Level, string Message)> Combined => Entries().Select(e => (e.Level, e.Message)).ToArray();
+
+    /// <summary>Both logs in the order written, as "Level: message".</summary>
+    public string[] AllLines => Entries().Select(e => $"{e.Level}: {e.Message}").ToArray();
 
     /// <summary>Every engine log line.</summary>
-    public IReadOnlyList<string> EngineLines => Copy(m_EngineLines).Select(l => l.Message).ToArray();
+    public IReadOnlyList<string> EngineLines => Entries().Where(e => e.EngineType is not null).Select(e => e.Message).ToArray();
 
     /// <summary>The engine log's error and exception lines.</summary>
     public IReadOnlyList<string> EngineErrors
-        => Copy(m_EngineLines).Where(l => l.Type is EngineLogType.Error or EngineLogType.Exception).Select(l => l.Message).ToArray();
-
-    /// <summary>Both logs in the order written, as "Level: message"; an engine line counts as Info or Error.</summary>
-    public string[] AllLines => Copy(m_AllLines).ToArray();
+        => Entries().Where(e => e.EngineType is EngineLogType.Error or EngineLogType.Exception).Select(e => e.Message).ToArray();
 
     /// <summary>The framework log's messages at <paramref name="level"/>.</summary>
     public IEnumerable<string> At(LogLevel level) => Lines.Where(l => l.Level == level).Select(l => l.Message);
 
-    public void Write(LogLevel level, string message)
-    {
-        lock (m_Lock)
-        {
-            m_Lines.Add((level, message));
-            m_AllLines.Add($"{level}: {message}");
-        }
-    }
+    public void Write(LogLevel level, string message) => Add(new Entry(level, message, null));
 
     public void Dispose()
     {
@@ -50,18 +44,30 @@ public sealed class LogCapture : ILogSink, IDisposable
 
     private void OnEngineLog(EngineLogType type, string message)
     {
-        lock (m_Lock)
+        var level = type switch
         {
-            m_EngineLines.Add((type, message));
-            m_AllLines.Add($"{(type == EngineLogType.Log ? LogLevel.Info : LogLevel.Error)}: {message}");
+            EngineLogType.Log => LogLevel.Info,
+            EngineLogType.Warning => LogLevel.Warning,
+            _ => LogLevel.Error,
+        };
+        Add(new Entry(level, message, type));
+    }
+
+    private void Add(Entry entry)
+    {
+        lock (m_Entries)
+        {
+            m_Entries.Add(entry);
         }
     }
 
-    private T[] Copy<T>(List<T> list)
+    private Entry[] Entries()
     {
-        lock (m_Lock)
+        lock (m_Entries)
         {
-            return list.ToArray();
+            return m_Entries.ToArray();
         }
     }
+
+    private sealed record Entry(LogLevel Level, string Message, EngineLogType? EngineType);
 }
