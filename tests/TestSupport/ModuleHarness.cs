@@ -1,6 +1,5 @@
 using Platform.Framework;
 using Platform.Framework.Event;
-using TestSupport;
 using TestSupport.Http;
 
 namespace TestSupport;

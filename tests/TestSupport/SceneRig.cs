@@ -11,11 +11,14 @@ namespace TestSupport;
 /// on dispose.
 /// </summary>
 /// <remarks>
-/// Tests that build a small framework scene derive from it (or hold one) and add their own parts; the scene is a JSON
-/// document loaded with <see cref="Boot"/>.
+/// Tests that build a small framework scene derive from it (or hold one) and add their own parts: the scene, a JSON
+/// document loaded with <see cref="Boot"/>, and whatever they write below <see cref="Folder"/>.
 /// </remarks>
 public class SceneRig : IDisposable
 {
+    /// <summary>The packaged resources' folder below <see cref="Folder"/>.</summary>
+    public const string ResourcesFolderName = "Resources";
+
     private readonly TargetPlatform m_Platform = Application.Platform;
     private readonly string m_ResourcesPath = Application.ResourcesPath;
     private readonly string m_DataPath = Application.DataPath;
@@ -35,9 +38,6 @@ public class SceneRig : IDisposable
         // After the host: its engine reset shuts the framework down, which is not the test's to see.
         Log = new LogCapture();
     }
-
-    /// <summary>The packaged resources' folder below <see cref="Folder"/>.</summary>
-    public const string ResourcesFolderName = "Resources";
 
     public TemporaryFolder Folder { get; }
 
@@ -63,7 +63,6 @@ public class SceneRig : IDisposable
         }
 
         m_Disposed = true;
-        OnDispose();
         Log.Dispose();
         Application.Platform = m_Platform;
         Application.ResourcesPath = m_ResourcesPath;
@@ -75,10 +74,5 @@ public class SceneRig : IDisposable
         GameHost.ResetEngine();
         Folder.Dispose();
         GC.SuppressFinalize(this);
-    }
-
-    /// <summary>A derived rig's own tear-down; runs first, while the engine still runs.</summary>
-    protected virtual void OnDispose()
-    {
     }
 }
