@@ -1,6 +1,6 @@
 using App;
 using EndToEnd.Tests.Support;
-using TestSupport.Http;
+using TestSupport;
 
 namespace EndToEnd.Tests;
 

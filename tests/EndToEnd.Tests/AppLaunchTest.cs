@@ -2,7 +2,7 @@ using System.Net.Http;
 using App;
 using EndToEnd.Tests.Support;
 using Platform.Engine;
-using TestSupport.Http;
+using TestSupport;
 
 namespace EndToEnd.Tests;
 

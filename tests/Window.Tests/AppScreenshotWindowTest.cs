@@ -2,7 +2,7 @@ using System.Reflection;
 using App;
 using Main.Runtime.UI;
 using Platform.Engine;
-using TestSupport.Http;
+using TestSupport;
 using Window.Tests.Support;
 
 namespace Window.Tests;

@@ -1,6 +1,6 @@
 using App;
 using Platform.Framework.UI;
-using TestSupport.Http;
+using TestSupport;
 using Window.Tests.Support;
 
 namespace Window.Tests;

@@ -2,7 +2,7 @@ using System.Numerics;
 using Platform.Engine;
 using Platform.Engine.UI;
 using Platform.Window;
-using TestSupport.Http;
+using TestSupport;
 using Window.Tests.Support;
 
 namespace Window.Tests;

@@ -3,6 +3,7 @@ using App;
 using Platform.Engine;
 using Platform.Framework.Log;
 using ResourceServer;
+using TestSupport;
 using TestSupport.Http;
 
 namespace EndToEnd.Tests.Support;
@@ -23,9 +24,7 @@ public sealed class LaunchHarness : IAsyncDisposable
     /// <summary>Hang guard for a wait on real work (downloads); frames themselves are not timed.</summary>
     public static readonly TimeSpan WaitLimit = TimeSpan.FromSeconds(30);
 
-    private readonly List<LogLine> m_Log = new();
-    private readonly CaptureSink m_Sink;
-    private readonly Action<EngineLogType, string> m_EngineListener;
+    private readonly LogCapture m_Log = new();
     private string m_ResourceMode = "updatable";
     private bool m_AutoConfirm;
 
@@ -33,10 +32,6 @@ public sealed class LaunchHarness : IAsyncDisposable
     {
         Folder = folder;
         Server = server;
-        m_Sink = new CaptureSink(m_Log);
-        m_EngineListener = (type, message) => m_Sink.Write(type == EngineLogType.Log ? LogLevel.Info : type == EngineLogType.Warning ? LogLevel.Warning : LogLevel.Error, message);
-        GameLog.AddSink(m_Sink);
-        EngineLog.AddListener(m_EngineListener);
     }
 
     public TemporaryFolder Folder { get; }
@@ -58,16 +53,7 @@ public sealed class LaunchHarness : IAsyncDisposable
 
     public PublishResult LastPublish { get; private set; } = null!;
 
-    public IReadOnlyList<LogLine> Log
-    {
-        get
-        {
-            lock (m_Log)
-            {
-                return m_Log.ToArray();
-            }
-        }
-    }
+    public IReadOnlyList<LogLine> Log => m_Log.Combined.Select(l => new LogLine(l.Level, l.Message)).ToArray();
 
     /// <summary>Publishes <paramref name="contentDir"/> (default: the sample content) and serves it; no launch yet.</summary>
     public static async Task<LaunchHarness> CreateAsync(string? contentDir = null)
@@ -177,8 +163,7 @@ public sealed class LaunchHarness : IAsyncDisposable
     public async ValueTask DisposeAsync()
     {
         EndSession();
-        GameLog.RemoveSink(m_Sink);
-        EngineLog.RemoveListener(m_EngineListener);
+        m_Log.Dispose();
         Application.NetworkAccessOverride = null;
         await Server.DisposeAsync();
         Folder.Dispose();
@@ -203,23 +188,5 @@ public sealed class LaunchHarness : IAsyncDisposable
     {
         Session?.Dispose();
         Session = null!;
-    }
-
-    private sealed class CaptureSink : ILogSink
-    {
-        private readonly List<LogLine> m_Lines;
-
-        public CaptureSink(List<LogLine> lines)
-        {
-            m_Lines = lines;
-        }
-
-        public void Write(LogLevel level, string message)
-        {
-            lock (m_Lines)
-            {
-                m_Lines.Add(new LogLine(level, message));
-            }
-        }
     }
 }

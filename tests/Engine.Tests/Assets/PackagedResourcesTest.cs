@@ -7,7 +7,7 @@ namespace Engine.Tests.Assets;
 
 public sealed class PackagedResourcesTest : IDisposable
 {
-    private readonly TempResources m_Resources = new();
+    private readonly TemporaryFolder m_Resources = TemporaryFolder.ForPackagedResources();
 
     public PackagedResourcesTest()
     {
@@ -22,7 +22,7 @@ public sealed class PackagedResourcesTest : IDisposable
     public void Load_TextAsset_GivesTheFilesBytesAndText(string text)
     {
         var bytes = Encoding.UTF8.GetBytes(text);
-        m_Resources.Write("Texts/Note.txt", bytes);
+        m_Resources.WriteFile("Texts/Note.txt", bytes);
 
         var asset = PackagedResources.Load<TextAsset>("Texts/Note");
 
@@ -35,7 +35,7 @@ public sealed class PackagedResourcesTest : IDisposable
     [Fact]
     public void Load_DataAsset_RestoresItsMembers_MissingOnesKeepTheirDefaults()
     {
-        m_Resources.Write("Settings/Sample.json", """{"Title": "", "Level": 9, "Tags": ["a", "b"], "Sub": {"Scale": 2.5}}""");
+        m_Resources.WriteFile("Settings/Sample.json", """{"Title": "", "Level": 9, "Tags": ["a", "b"], "Sub": {"Scale": 2.5}}""");
 
         var settings = PackagedResources.Load<SampleSettings>("Settings/Sample");
 
@@ -53,7 +53,7 @@ public sealed class PackagedResourcesTest : IDisposable
     [Fact]
     public void Load_Template_GivesAnInstantiableTemplate()
     {
-        m_Resources.Write("Forms/Dialog" + AssetDecoder.TemplateExtension, """{"name": "Dialog", "children": [{"name": "Title"}]}""");
+        m_Resources.WriteFile("Forms/Dialog" + AssetDecoder.TemplateExtension, """{"name": "Dialog", "children": [{"name": "Title"}]}""");
 
         var template = PackagedResources.Load<Template>("Forms/Dialog");
 
@@ -71,8 +71,8 @@ public sealed class PackagedResourcesTest : IDisposable
     [InlineData("Settings/Sample", typeof(SampleSettings))]
     public void Load_WithoutAFittingFile_GivesNull(string path, Type type)
     {
-        m_Resources.Write("Texts/Note.txt", "note");
-        m_Resources.Write("Settings/Sample.txt", "not a settings record");
+        m_Resources.WriteFile("Texts/Note.txt", "note");
+        m_Resources.WriteFile("Settings/Sample.txt", "not a settings record");
 
         Assert.Null(PackagedResources.Load(path, type));
     }
@@ -85,7 +85,7 @@ public sealed class PackagedResourcesTest : IDisposable
     [InlineData("Forms/Sample.template", "{\"name\": ", typeof(Template))]
     public void Load_OfAnUnreadableFile_IsAnErrorNamingTheFile(string file, string content, Type type)
     {
-        m_Resources.Write(file, content);
+        m_Resources.WriteFile(file, content);
         var path = file[..file.LastIndexOf('.')];
 
         var error = Assert.Throws<AssetLoadException>(() => PackagedResources.Load(path, type));

@@ -14,7 +14,7 @@ public sealed class SceneDocumentTest : IDisposable
 {
     private const string Holder = "Engine.Tests.Serialization.FieldHolder";
 
-    private readonly TempResources m_Resources = new();
+    private readonly TemporaryFolder m_Resources = TemporaryFolder.ForPackagedResources();
 
     public SceneDocumentTest()
     {
@@ -122,7 +122,7 @@ public sealed class SceneDocumentTest : IDisposable
     [Fact]
     public void AssetReference_LoadsThePackagedResource()
     {
-        m_Resources.Write("Texts/Greeting.txt", "你好");
+        m_Resources.WriteFile("Texts/Greeting.txt", "你好");
         LoadScene($"{{'objects': [{{'name': 'A', 'components': [{{'type': '{Holder}', 'fields': {{'Text': {{'$asset': 'Texts/Greeting'}}}}}}]}}]}}");
 
         Assert.Equal("你好", Root("A").GetComponent<FieldHolder>()!.Text!.Text);
@@ -135,7 +135,7 @@ public sealed class SceneDocumentTest : IDisposable
     {
         if (brokenFile is not null)
         {
-            m_Resources.Write(brokenFile, "not a picture");
+            m_Resources.WriteFile(brokenFile, "not a picture");
         }
 
         var errors = new List<string>();

@@ -3,6 +3,7 @@ using Platform.Engine;
 using Platform.Engine.Testing;
 using Platform.Framework;
 using Platform.Framework.Procedure;
+using TestSupport;
 
 namespace Framework.Tests.Components;
 
@@ -10,11 +11,13 @@ public sealed class ProcedureComponentTest : IDisposable
 {
     private const string Ns = "Framework.Tests.Procedure.";
 
+    private readonly SceneRig m_Rig = new();
+
     public ProcedureComponentTest() => RecordingProcedure.Reset();
 
     public void Dispose()
     {
-        GameHost.ResetEngine();
+        m_Rig.Dispose();
         RecordingProcedure.Reset();
     }
 
@@ -98,20 +101,10 @@ public sealed class ProcedureComponentTest : IDisposable
     [InlineData(new[] { Ns + "ProcedureFirst", Ns + "ProcedureFirst" }, Ns + "ProcedureFirst", "ProcedureFirst")]
     public void BadProcedureList_IsAnErrorNamingTheProcedure_AndNothingIsEntered(string[] list, string entrance, string named)
     {
-        var errors = new List<string>();
-        void Listen(EngineLogType type, string message) => errors.Add(message);
-        EngineLog.AddListener(Listen);
-        try
-        {
-            var host = Boot(list, entrance);
-            host.StepFrames(2);
-        }
-        finally
-        {
-            EngineLog.RemoveListener(Listen);
-        }
+        var host = Boot(list, entrance);
+        host.StepFrames(2);
 
-        Assert.Contains(errors, e => e.Contains(nameof(FrameworkException), StringComparison.Ordinal) && e.Contains(named, StringComparison.Ordinal));
+        Assert.Contains(m_Rig.Log.EngineLines, e => e.Contains(nameof(FrameworkException), StringComparison.Ordinal) && e.Contains(named, StringComparison.Ordinal));
         Assert.DoesNotContain(RecordingProcedure.Steps, s => s.EndsWith(".Enter", StringComparison.Ordinal));
         Assert.Null(FrameworkRegistry.GetComponent<ProcedureComponent>()!.CurrentProcedure);
     }
@@ -129,14 +122,15 @@ public sealed class ProcedureComponentTest : IDisposable
         Assert.Equal(["ProcedureSecond.Leave shutdown", "ProcedureFirst.Destroy", "ProcedureSecond.Destroy"], RecordingProcedure.Steps);
     }
 
-    private static HeadlessHost Boot(string[] procedures, string entrance)
+    private HeadlessHost Boot(string[] procedures, string entrance)
     {
         var list = string.Join(", ", procedures.Select(p => $"\"{p}\""));
-        return new HeadlessHost(SceneDocument.Parse($$"""
+        m_Rig.Boot($$"""
             { "objects": [ { "name": "Framework", "children": [
                 { "name": "Base", "components": [ { "type": "Platform.Framework.BaseComponent" } ] },
                 { "name": "Procedure", "components": [ { "type": "Platform.Framework.ProcedureComponent",
                   "fields": { "m_AvailableProcedureTypeNames": [ {{list}} ], "m_EntranceProcedureTypeName": "{{entrance}}" } } ] } ] } ] }
-            """, "procedures.json"));
+            """, "procedures.json");
+        return m_Rig.Host;
     }
 }

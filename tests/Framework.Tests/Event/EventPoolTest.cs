@@ -1,8 +1,8 @@
-using Framework.Tests.UI;
 using Platform.Engine;
 using Platform.Engine.Testing;
 using Platform.Framework;
 using Platform.Framework.Event;
+using TestSupport;
 
 namespace Framework.Tests.Event;
 
@@ -93,7 +93,7 @@ public sealed class EventPoolTest : IDisposable
         m_Pool.Update();
 
         Assert.Equal(["after:x", "next:y"], m_Seen);
-        var line = Assert.Single(log.Lines);
+        var line = Assert.Single(log.AllLines);
         Assert.StartsWith("Error: Event '7' (ProbeEventArgs)", line, StringComparison.Ordinal);
         Assert.Contains("handler broke", line, StringComparison.Ordinal);
     }

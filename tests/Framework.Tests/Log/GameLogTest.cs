@@ -1,5 +1,5 @@
-using Framework.Tests.UI;
 using Platform.Framework.Log;
+using TestSupport;
 
 namespace Framework.Tests.Log;
 
@@ -19,8 +19,8 @@ public sealed class GameLogTest
         GameLog.Fatal(new InvalidOperationException("gone"));
 
         string[] expected = ["Debug: d 1", "Info: i a 2", "Warning: w", "Error: e 007", "Fatal: f ", "Fatal: System.InvalidOperationException: gone"];
-        Assert.Equal(expected, log.Lines);
-        Assert.Equal(expected, second.Lines);
+        Assert.Equal(expected, log.AllLines);
+        Assert.Equal(expected, second.AllLines);
     }
 
     [Theory]
@@ -33,7 +33,7 @@ public sealed class GameLogTest
 
         GameLog.Warning(format, args);
 
-        Assert.Equal(["Warning: " + expected], log.Lines);
+        Assert.Equal(["Warning: " + expected], log.AllLines);
     }
 
     [Fact]
@@ -44,6 +44,6 @@ public sealed class GameLogTest
         log.Dispose();
         GameLog.Info("after");
 
-        Assert.Equal(["Info: {literal} braces"], log.Lines);
+        Assert.Equal(["Info: {literal} braces"], log.AllLines);
     }
 }

@@ -1,6 +1,6 @@
-using Framework.Tests.UI;
 using Platform.Engine;
 using Platform.Framework;
+using TestSupport;
 
 namespace Framework.Tests.Modules;
 
@@ -24,7 +24,7 @@ public sealed class FrameworkEntryTest : IDisposable
         FrameworkEntry.Update(0.1f, 0.1f);
 
         Assert.Equal(["broken", "mid", "low", "broken", "mid", "low"], m_Calls);
-        Assert.Equal(2, log.Lines.Count(l => l.StartsWith("Error: Module Module update failed", StringComparison.Ordinal) && l.Contains("module broke", StringComparison.Ordinal)));
+        Assert.Equal(2, log.AllLines.Count(l => l.StartsWith("Error: Module Module update failed", StringComparison.Ordinal) && l.Contains("module broke", StringComparison.Ordinal)));
     }
 
     [Fact]

@@ -1,6 +1,6 @@
 using Platform.Framework;
 using Platform.Framework.Resource;
-using TestSupport.Http;
+using TestSupport;
 
 namespace Framework.Tests.Resource;
 

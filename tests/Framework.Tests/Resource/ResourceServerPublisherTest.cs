@@ -100,31 +100,92 @@ public sealed class ResourceServerPublisherTest
     }
 
     [Fact]
-    public async Task Main_PublishWithAPublicKeyOnly_FailsNamingTheKeyFile()
+    public async Task CommandLine_PublishWithAPublicKeyOnly_FailsNamingTheKeyFile()
     {
         using var folder = new TemporaryFolder();
         using var key = ECDsa.Create(ECCurve.NamedCurves.nistP256);
         var keyPath = folder.WriteFile("public.pem", System.Text.Encoding.ASCII.GetBytes(key.ExportSubjectPublicKeyInfoPem()));
         var content = Path.GetDirectoryName(folder.WriteFile("content/content.json", "{}"u8.ToArray()))!;
         var error = new StringWriter();
-        var console = Console.Error;
-        Console.SetError(error);
-        int exitCode;
-        try
-        {
-            exitCode = await Program.Main(["publish", "--content", content, "--out", folder.Combine("tree"), "--base-url",
-                "http://127.0.0.1:1", "--version", "1", "--platform", "Android", "--signing-key", keyPath]);
-        }
-        finally
-        {
-            Console.SetError(console);
-        }
+
+        var exitCode = await ServerCommandLine.RunAsync(["publish", "--content", content, "--out", folder.Combine("tree"), "--base-url",
+            "http://127.0.0.1:1", "--version", "1", "--platform", "Android", "--signing-key", keyPath], TextWriter.Null, error, CancellationToken.None);
 
         Assert.Equal(1, exitCode);
         Assert.Contains(keyPath, error.ToString());
         Assert.Contains("private key", error.ToString());
         Assert.False(Directory.Exists(folder.Combine("tree")));
     }
+
+    [Fact]
+    public async Task Publish_UnchangedContentAgain_WritesTheSameBytesIntoTheSameAndAnotherFolder()
+    {
+        using var folder = new TemporaryFolder();
+        var options = SmallContent(folder);
+
+        await ResourceServerPublisher.PublishAsync(options with { OutputDirectory = folder.Combine("a"), PackageDirectory = folder.Combine("a-package") });
+        var first = Snapshot(folder.Combine("a"), folder.Combine("a-package"));
+        await ResourceServerPublisher.PublishAsync(options with { OutputDirectory = folder.Combine("a"), PackageDirectory = folder.Combine("a-package") });
+        await ResourceServerPublisher.PublishAsync(options with { OutputDirectory = folder.Combine("b"), PackageDirectory = folder.Combine("b-package") });
+
+        Assert.Contains(first.Keys, k => k.StartsWith("tree/Default_1.0.0/Android/Hotfix.", StringComparison.Ordinal));
+        Assert.Contains(first.Keys, k => k.StartsWith("tree/Default_1.0.0/Android/VersionList.", StringComparison.Ordinal));
+        Assert.Contains("package/Hotfix.dat", first.Keys);
+        foreach (var again in new[] { Snapshot(folder.Combine("a"), folder.Combine("a-package")), Snapshot(folder.Combine("b"), folder.Combine("b-package")) })
+        {
+            Assert.Equal(first.Keys.Order(StringComparer.Ordinal), again.Keys.Order(StringComparer.Ordinal));
+            Assert.All(first, file => Assert.True(file.Value.AsSpan().SequenceEqual(again[file.Key]), file.Key + " differs"));
+        }
+    }
+
+    [Fact]
+    public async Task Publish_AfterAnotherResourceChanged_KeepsTheModulePackAndItsSignature()
+    {
+        using var folder = new TemporaryFolder();
+        var options = SmallContent(folder) with { PackageDirectory = folder.Combine("package") };
+        await ResourceServerPublisher.PublishAsync(options);
+        var before = VersionListSerializer.Deserialize(File.ReadAllBytes(folder.Combine("package", ResourceNames.VersionListFileName)));
+        var moduleSignature = await ResourcePackReader.ReadAssetAsync(folder.Combine("package", "Hotfix.dat"), ModuleAsset + ".sig");
+
+        folder.WriteFile("content/Assets/Texts/Story.txt", "a new chapter");
+        await ResourceServerPublisher.PublishAsync(options with { InternalResourceVersion = 2 });
+        var after = VersionListSerializer.Deserialize(File.ReadAllBytes(folder.Combine("package", ResourceNames.VersionListFileName)));
+
+        Assert.Equal(ResourceNames.RemoteFileName(before.Resources.Single(r => r.Name == "Hotfix")),
+            ResourceNames.RemoteFileName(after.Resources.Single(r => r.Name == "Hotfix")));
+        Assert.NotEqual(before.Resources.Single(r => r.Name == "Texts").HashCode, after.Resources.Single(r => r.Name == "Texts").HashCode);
+        Assert.Equal(moduleSignature, await ResourcePackReader.ReadAssetAsync(folder.Combine("package", "Hotfix.dat"), ModuleAsset + ".sig"));
+    }
+
+    // A content folder with a signed module resource, a text resource and one config table; output in "tree".
+    private static PublishOptions SmallContent(TemporaryFolder folder)
+    {
+        folder.WriteFile("content/content.json", $$"""
+            { "Resources": [
+                { "Name": "Hotfix", "Assets": [ "{{ModuleAsset}}" ] },
+                { "Name": "Texts", "Assets": [ "Assets/Texts/**" ] } ] }
+            """);
+        folder.WriteFile("content/" + ModuleAsset, RandomNumberGenerator.GetBytes(2000));
+        folder.WriteFile("content/Assets/Texts/Story.txt", "once upon a time");
+        folder.WriteFile("content/Assets/Texts/Names.txt", "Mirl");
+        folder.WriteFile("content/Configs/Game/GameSetting.xml", "<Root/>");
+        return new PublishOptions
+        {
+            ContentDirectory = folder.Combine("content"),
+            OutputDirectory = folder.Combine("tree"),
+            BaseUrl = "http://127.0.0.1:1",
+            Version = "1.0.0",
+            Platform = "Android",
+            SigningKeyPath = WriteKey(folder).Path,
+        };
+    }
+
+    // Every file below the tree and the package folder, as "tree/..." and "package/...".
+    private static Dictionary<string, byte[]> Snapshot(string tree, string package)
+        => new[] { ("tree", tree), ("package", package) }
+            .SelectMany(root => Directory.GetFiles(root.Item2, "*", SearchOption.AllDirectories)
+                .Select(f => (Name: root.Item1 + "/" + Path.GetRelativePath(root.Item2, f).Replace('\\', '/'), Bytes: File.ReadAllBytes(f))))
+            .ToDictionary(f => f.Name, f => f.Bytes, StringComparer.Ordinal);
 
     private static (string Path, string PublicKey) WriteKey(TemporaryFolder folder)
     {

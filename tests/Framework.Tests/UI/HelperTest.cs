@@ -1,6 +1,7 @@
 using Platform.Engine;
 using Platform.Engine.Testing;
 using Platform.Framework.UI;
+using TestSupport;
 
 namespace Framework.Tests.UI;
 
@@ -19,7 +20,7 @@ public class HelperTest
         var helper = Helper.CreateHelper<GroupHelper>(typeName, null, 0);
 
         Assert.Null(helper);
-        Assert.Equal([warning], log.Lines);
+        Assert.Equal([warning], log.AllLines);
     }
 
     [Fact]

@@ -3,6 +3,7 @@ using Platform.Engine;
 using Platform.Engine.UI;
 using Platform.Framework;
 using Platform.Framework.UI;
+using TestSupport;
 
 namespace Framework.Tests.UI;
 
@@ -47,7 +48,7 @@ public class UIComponentTest
         using var scene = new UITestScene("\"m_UIGroupHelperTypeName\": \"No.Such.Helper\"");
 
         Assert.Equal(0, scene.UI.UIGroupCount);
-        Assert.Contains("Warning: Can not find helper type 'No.Such.Helper'.", log.Lines);
-        Assert.Contains("Error: Can not create UI group helper.", log.Lines);
+        Assert.Contains("Warning: Can not find helper type 'No.Such.Helper'.", log.AllLines);
+        Assert.Contains("Error: Can not create UI group helper.", log.AllLines);
     }
 }

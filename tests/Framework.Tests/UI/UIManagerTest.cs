@@ -2,6 +2,7 @@ using Platform.Engine;
 using Platform.Engine.UI;
 using Platform.Framework;
 using Platform.Framework.UI;
+using TestSupport;
 
 namespace Framework.Tests.UI;
 
@@ -177,7 +178,7 @@ public class UIManagerTest
         Assert.False(scene.UI.IsLoadingUIForm(serialId));
         Assert.False(scene.UI.IsFormOpen(serialId));
         Assert.Contains("Forms/Missing", failure);
-        Assert.Contains(log.Lines, l => l.StartsWith("Error", StringComparison.Ordinal) && l.Contains("Forms/Missing", StringComparison.Ordinal));
+        Assert.Contains(log.AllLines, l => l.StartsWith("Error", StringComparison.Ordinal) && l.Contains("Forms/Missing", StringComparison.Ordinal));
     }
 
     [Fact]

@@ -1,5 +1,4 @@
 using Platform.Engine;
-using Platform.Engine.Testing;
 using Platform.Framework;
 using TestSupport;
 
@@ -9,7 +8,7 @@ namespace Framework.Tests.UI;
 /// A headless run with the base and UI components, groups "Default" (depth 0) and "Top" (depth 5), and a
 /// packaged-resources folder of its own holding the form template "Forms/Probe".
 /// </summary>
-public sealed class UITestScene : IDisposable
+public sealed class UITestScene : SceneRig
 {
     public const string ProbeForm = "Forms/Probe";
 
@@ -19,23 +18,18 @@ public sealed class UITestScene : IDisposable
           "children": [ { "name": "Body", "rect": true } ] }
         """;
 
-    private readonly TempResources m_Resources = new();
-
     public UITestScene(string? extraComponentFields = null)
     {
-        m_Resources.Write(Path.Combine("Forms", "Probe" + AssetDecoder.TemplateExtension), ProbeTemplate);
+        WriteResource(Path.Combine("Forms", "Probe" + AssetDecoder.TemplateExtension), ProbeTemplate);
         var fields = extraComponentFields is null ? string.Empty : "," + extraComponentFields;
-        var scene = SceneDocument.Parse($$"""
+        Boot($$"""
             { "objects": [ { "name": "Framework", "children": [
                 { "name": "Base", "components": [ { "type": "Platform.Framework.BaseComponent" } ] },
                 { "name": "UI", "rect": true, "layer": "UI", "components": [ { "type": "Platform.Framework.UIComponent",
                   "fields": { "m_UIGroups": [ { "Name": "Default", "Depth": 0 }, { "Name": "Top", "Depth": 5 } ]{{fields}} } } ] } ] } ] }
             """, "UITestScene");
-        Host = new HeadlessHost(scene);
         UI = FrameworkRegistry.GetComponent<UIComponent>()!;
     }
-
-    public HeadlessHost Host { get; }
 
     public UIComponent UI { get; }
 
@@ -45,11 +39,5 @@ public sealed class UITestScene : IDisposable
         var serialId = UI.OpenUIForm(ProbeForm, group, 0, pauseCovered, userData);
         Host.StepFrames(1);
         return (RecordingFormLogic)UI.GetUIForm(serialId)!.Logic!;
-    }
-
-    public void Dispose()
-    {
-        GameHost.ResetEngine();
-        m_Resources.Dispose();
     }
 }

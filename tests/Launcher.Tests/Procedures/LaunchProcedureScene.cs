@@ -1,9 +1,9 @@
-using Launcher.Tests.Core.Support;
 using Main.Runtime.Procedure;
 using Platform.Engine;
 using Platform.Framework.Log;
 using Platform.Framework.Procedure;
 using Platform.Framework.Resource;
+using TestSupport;
 using TestSupport.Http;
 
 namespace Launcher.Tests.Procedures;
@@ -13,7 +13,7 @@ namespace Launcher.Tests.Procedures;
 /// an inactive "UIInitRootForm" and the procedure component entering <see cref="ProcedureLauncher"/>), over
 /// temporary packaged and read-write folders.
 /// </summary>
-public sealed class LaunchProcedureScene : IDisposable
+public sealed class LaunchProcedureScene : SceneRig
 {
     public static readonly string[] LaunchProcedures =
     [
@@ -25,12 +25,10 @@ public sealed class LaunchProcedureScene : IDisposable
         "Main.Runtime.Procedure.ProcedureLoadAssembly",
     ];
 
-    private readonly EngineScope m_Scope = new();
-
     public LaunchProcedureScene(ResourceMode mode, bool editorResourceMode = false, bool packagedList = true, bool withLaunchScreen = false)
     {
-        Application.StreamingAssetsPath = m_Scope.Folder.Combine("StreamingAssets");
-        Application.PersistentDataPath = m_Scope.Folder.Combine("Data");
+        Application.StreamingAssetsPath = Folder.Combine("StreamingAssets");
+        Application.PersistentDataPath = Folder.Combine("Data");
         Application.IsEditor = editorResourceMode;
         Directory.CreateDirectory(Application.StreamingAssetsPath);
         if (packagedList)
@@ -59,12 +57,8 @@ public sealed class LaunchProcedureScene : IDisposable
               { "name": "Resource", "components": [ { "type": "Platform.Framework.ResourceComponent", "fields": { "m_ResourceMode": "{{mode}}" } } ] }
               {{launchScreen}} ] } ] }
             """;
-        m_Scope.Host.Boot(SceneDocument.Parse(json, "launch-test.json"), []);
+        Boot(json, "launch-test.json", []);
     }
-
-    public Platform.Engine.Testing.HeadlessHost Host => m_Scope.Host;
-
-    public LogCapture Log => m_Scope.Log;
 
     /// <summary>The launch lines of the info level, in order.</summary>
     public string[] InfoLines => Log.At(LogLevel.Info).ToArray();
@@ -85,9 +79,4 @@ public sealed class LaunchProcedureScene : IDisposable
     /// loading) is not under test here and may fail in this small scene; only where the machine went is asserted.
     /// </summary>
     public static void Move(Action step) => _ = Record.Exception(step);
-
-    public void Dispose()
-    {
-        m_Scope.Dispose();
-    }
 }

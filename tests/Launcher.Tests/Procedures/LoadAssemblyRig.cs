@@ -31,7 +31,6 @@ public sealed class LoadAssemblyRig : IDisposable
         EntranceProbe.BeforeChange = null;
         Scope = new EngineScope();
         ForgetCachedComponents();
-        EngineLog.AddListener(OnEngineLog);
         Key = ECDsa.Create(ECCurve.NamedCurves.nistP256);
         PublicKey = Convert.ToBase64String(Key.ExportSubjectPublicKeyInfo());
     }
@@ -41,7 +40,7 @@ public sealed class LoadAssemblyRig : IDisposable
     public EngineScope Scope { get; }
 
     /// <summary>Every line of the engine's log.</summary>
-    public List<string> EngineLines { get; } = new();
+    public IReadOnlyList<string> EngineLines => Scope.Log.EngineLines;
 
     public ECDsa Key { get; }
 
@@ -109,7 +108,7 @@ public sealed class LoadAssemblyRig : IDisposable
 
         var rootForm = await File.ReadAllTextAsync(Scope.Folder.Combine("Resources", "Scenes", "UIInitRootForm.json"));
         var entrance = EditorResourceMode ? "Main.Runtime.Procedure.ProcedureLoadAssembly" : "Main.Runtime.Procedure.ProcedureInitResources";
-        var scene = SceneDocument.Parse($$"""
+        Scope.Boot($$"""
             { "objects": [ { "name": "Framework", "children": [
                 { "name": "Base", "components": [ { "type": "Platform.Framework.BaseComponent", "fields": { "m_EditorResourceMode": {{(EditorResourceMode ? "true" : "false")}} } } ] },
                 { "name": "Event", "components": [ { "type": "Platform.Framework.EventComponent" } ] },
@@ -123,7 +122,6 @@ public sealed class LoadAssemblyRig : IDisposable
                                   "children": [ {{rootForm}} ] } ] } ] },
               { "name": "GameEntryMain", "components": [ { "type": "GameEntryMain" } ] } ] }
             """, "LoadAssemblyRig");
-        Scope.Host.Boot(scene);
         GameEntryMain.UI.OpenUIInitRootForm();
         Scope.Host.StepFrame();
     }
@@ -160,7 +158,6 @@ public sealed class LoadAssemblyRig : IDisposable
 
     public void Dispose()
     {
-        EngineLog.RemoveListener(OnEngineLog);
         Key.Dispose();
         Scope.Dispose();
     }
@@ -174,14 +171,6 @@ public sealed class LoadAssemblyRig : IDisposable
             {
                 field.SetValue(null, null);
             }
-        }
-    }
-
-    private void OnEngineLog(EngineLogType type, string message)
-    {
-        lock (EngineLines)
-        {
-            EngineLines.Add(message);
         }
     }
 

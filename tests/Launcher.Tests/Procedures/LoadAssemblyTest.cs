@@ -78,7 +78,7 @@ public sealed class LoadAssemblyTest
 
         // The modules are at hand at once; the hand-off still waits for the metadata answer.
         var metadataBeforeEntrance = false;
-        EntranceProbe.BeforeChange = () => metadataBeforeEntrance = rig.EngineLines.Exists(l => l.StartsWith("LoadMetadataForAOTAssembly:", StringComparison.Ordinal));
+        EntranceProbe.BeforeChange = () => metadataBeforeEntrance = rig.EngineLines.Any(l => l.StartsWith("LoadMetadataForAOTAssembly:", StringComparison.Ordinal));
 
         await rig.StartAsync();
         rig.RunUntilSettled(settle: 30);

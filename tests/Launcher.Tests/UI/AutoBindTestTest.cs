@@ -27,7 +27,7 @@ public sealed class AutoBindTestTest : IDisposable
 
         Assert.Equal(("点击了按钮1次", false), afterOne);
         Assert.Equal(("点击了按钮2次", true), (label.Value, image.SceneObject.ActiveSelf));
-        Assert.Empty(m_Scene.EngineLog.Errors);
+        Assert.Empty(m_Scene.Log.EngineErrors);
     }
 
     [Fact]
@@ -42,7 +42,7 @@ public sealed class AutoBindTestTest : IDisposable
         m_Scene.Host.StepFrames(2);
         button.Press();
 
-        Assert.Equal(["类型无效", "索引无效", "索引无效", "索引无效"], m_Scene.EngineLog.Errors);
+        Assert.Equal(["类型无效", "索引无效", "索引无效", "索引无效"], m_Scene.Log.EngineErrors);
         Assert.Equal(2, backend.FrameCount);
         Assert.NotEmpty(backend.Commands);
         Assert.True(image.SceneObject.ActiveSelf);

@@ -35,7 +35,7 @@ public sealed class ComponentAutoBindToolTest : IDisposable
             _ => tool.GetBindComponent<Graphic>(index),
         };
 
-        Assert.Equal(error is null ? [] : [error], m_Scene.EngineLog.Errors);
+        Assert.Equal(error is null ? [] : [error], m_Scene.Log.EngineErrors);
         Assert.Equal(error is null, found is not null);
         if (found is not null)
         {
@@ -51,9 +51,9 @@ public sealed class ComponentAutoBindToolTest : IDisposable
         var bare = new SceneObject("Bare Form", rect: true);
 
         Assert.Same(tool, ComponentAutoBindTool.Find(form));
-        Assert.Empty(m_Scene.EngineLog.Errors);
+        Assert.Empty(m_Scene.Log.EngineErrors);
         Assert.Null(ComponentAutoBindTool.Find(bare));
-        Assert.Contains("'Bare Form'", Assert.Single(m_Scene.EngineLog.Errors));
+        Assert.Contains("'Bare Form'", Assert.Single(m_Scene.Log.EngineErrors));
     }
 
     private static Component? Entry(string kind)

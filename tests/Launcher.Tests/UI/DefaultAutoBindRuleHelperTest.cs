@@ -29,6 +29,6 @@ public sealed class DefaultAutoBindRuleHelperTest : IDisposable
         Assert.Equal(expected, valid);
         Assert.Equal(fields.Split(' ', StringSplitOptions.RemoveEmptyEntries), filedNames);
         Assert.Equal(kinds.Split(' ', StringSplitOptions.RemoveEmptyEntries), componentTypeNames);
-        Assert.Equal(error is null ? [] : [error], m_Scene.EngineLog.Errors);
+        Assert.Equal(error is null ? [] : [error], m_Scene.Log.EngineErrors);
     }
 }

@@ -3,7 +3,7 @@ using Main.Runtime.UI;
 using Platform.Engine;
 using Platform.Engine.UI;
 using Platform.Window;
-using TestSupport.Http;
+using TestSupport;
 
 namespace Window.Tests.Support;
 

@@ -3,7 +3,7 @@ using Launcher.Tests.Core.Support;
 using Main.Runtime;
 using Platform.Engine;
 using Platform.Framework.Log;
-using TestSupport.Http;
+using TestSupport;
 
 namespace Launcher.Tests.Core.Files;
 

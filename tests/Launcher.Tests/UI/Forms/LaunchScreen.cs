@@ -1,7 +1,6 @@
 using System.Text.Json.Nodes;
 using Main.Runtime.UI;
 using Platform.Engine;
-using Platform.Engine.Testing;
 using Platform.Engine.UI;
 using TestSupport;
 
@@ -11,21 +10,16 @@ namespace Launcher.Tests.UI.Forms;
 /// A headless engine run on the app's packaged resources, with the launch root form's real template under an
 /// instance root (or the whole first scene); records the engine's error lines.
 /// </summary>
-public sealed class LaunchScreen : IDisposable
+public sealed class LaunchScreen : SceneRig
 {
-    private readonly string m_ResourcesPath = Application.ResourcesPath;
-    private readonly EngineLogCapture m_EngineLog = new();
-
     private LaunchScreen(Func<JsonObject> document)
     {
         Application.ResourcesPath = PackagedResourcesFolder;
-        Host = new HeadlessHost(SceneDocument.Parse(document().ToJsonString(), "launch-screen-test"));
+        Boot(document().ToJsonString(), "launch-screen-test");
     }
 
-    public HeadlessHost Host { get; }
-
     /// <summary>Error and exception lines of the engine's log so far.</summary>
-    public IReadOnlyList<string> Errors => m_EngineLog.Errors;
+    public IReadOnlyList<string> Errors => Log.EngineErrors;
 
     /// <summary>The root form's object, found while it is still inactive.</summary>
     public SceneObject RootObject => SceneManager.ActiveScene!.RootObjects.Select(r => FindInTree(r.Transform, "UIInitRootForm")).FirstOrDefault(t => t is not null)?.SceneObject
@@ -90,13 +84,6 @@ public sealed class LaunchScreen : IDisposable
     public Image ProgressFill => Child(LoadingView, "Trans_Progress/Img_ProgressValue").GetComponent<Image>()!;
 
     public Text Tips => Child(LoadingView, "Txt_Tips").GetComponent<Text>()!;
-
-    public void Dispose()
-    {
-        m_EngineLog.Dispose();
-        GameHost.ResetEngine();
-        Application.ResourcesPath = m_ResourcesPath;
-    }
 
     private SceneObject View(string name) => Child(RootObject, name);
 

@@ -1,6 +1,4 @@
-using Launcher.Tests.Core.Support;
 using Platform.Engine;
-using Platform.Engine.Testing;
 using Platform.Framework;
 using TestSupport;
 
@@ -11,7 +9,7 @@ namespace Launcher.Tests.UI.Support;
 /// and the packaged form template "Forms/Probe": a <see cref="ProbeForm"/> whose canvas sorts at 5, with a
 /// child "Main" and an inactive child "Nested" holding a canvas at 7. Frames last 0.025 s, half the default fade.
 /// </summary>
-public sealed class LauncherUIScene : IDisposable
+public sealed class LauncherUIScene : SceneRig
 {
     public const string ProbeFormAsset = "Forms/Probe";
     public const float FrameTime = 0.025f;
@@ -25,12 +23,11 @@ public sealed class LauncherUIScene : IDisposable
                           "components": [ { "type": "Platform.Engine.UI.Canvas", "fields": { "SortingOrder": 7 } } ] } ] }
         """;
 
-    private readonly TempResources m_Resources = new();
-
     public LauncherUIScene(string extraUIObjects = "")
+        : base(frameTime: FrameTime)
     {
-        m_Resources.Write(Path.Combine("Forms", "Probe" + AssetDecoder.TemplateExtension), ProbeTemplate);
-        var scene = SceneDocument.Parse($$"""
+        WriteResource(Path.Combine("Forms", "Probe" + AssetDecoder.TemplateExtension), ProbeTemplate);
+        Boot($$"""
             { "objects": [ { "name": "Framework", "children": [
                 { "name": "Base", "components": [ { "type": "Platform.Framework.BaseComponent" } ] },
                 { "name": "Messenger", "components": [ { "type": "MessengerComponent" } ] },
@@ -38,19 +35,10 @@ public sealed class LauncherUIScene : IDisposable
                   "fields": { "m_UIGroups": [ { "Name": "Default", "Depth": 0 }, { "Name": "Top", "Depth": 5 } ] } } ],
                   "children": [ { "name": "UI Form Instances", "rect": true, "layer": "UI", "children": [ {{extraUIObjects}} ] } ] } ] } ] }
             """, "LauncherUIScene");
-        Host = new HeadlessHost(scene, FrameTime);
         UI = FrameworkRegistry.GetComponent<UIComponent>()!;
-        Log = new LogCapture();
-        EngineLog = new EngineLogCapture();
     }
 
-    public HeadlessHost Host { get; }
-
     public UIComponent UI { get; }
-
-    public LogCapture Log { get; }
-
-    public EngineLogCapture EngineLog { get; }
 
     /// <summary>Opens the probe form and steps the frame in which it opens.</summary>
     public ProbeForm Open(string group = "Default", bool showAnimation = false, bool pauseCovered = false)
@@ -58,13 +46,5 @@ public sealed class LauncherUIScene : IDisposable
         var serialId = UI.OpenUIForm(ProbeFormAsset, group, 0, pauseCovered, showAnimation);
         Host.StepFrames(1);
         return (ProbeForm)UI.GetUIForm(serialId)!.Logic!;
-    }
-
-    public void Dispose()
-    {
-        Log.Dispose();
-        EngineLog.Dispose();
-        GameHost.ResetEngine();
-        m_Resources.Dispose();
     }
 }

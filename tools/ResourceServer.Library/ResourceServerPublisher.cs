@@ -41,7 +41,7 @@ public static partial class ResourceServerPublisher
 
         var versionFolder = options.ResourceAdminType + "_" + options.Version;
         var prefix = Path.Combine(output, versionFolder, options.Platform);
-        using var signer = options.SigningKeyPath is null ? null : ModuleSigner.FromPemFile(options.SigningKeyPath);
+        var signer = options.SigningKeyPath is null ? null : ModuleSigner.FromPemFile(options.SigningKeyPath);
         var resources = manifest.Resources.Select(r => ToSource(content, r, options.AssetFiles)).ToArray();
         var staging = signer is null ? null : Directory.CreateTempSubdirectory("resource-server-signatures-").FullName;
         try

@@ -1,8 +1,12 @@
-namespace TestSupport.Http;
+using Platform.Engine;
+
+namespace TestSupport;
 
 /// <summary>A fresh folder below the system's temporary folder, deleted with everything in it on dispose.</summary>
 public sealed class TemporaryFolder : IDisposable
 {
+    private Action? m_Restore;
+
     public TemporaryFolder()
     {
         Path = System.IO.Path.Combine(System.IO.Path.GetTempPath(), "launcher-tests", Guid.NewGuid().ToString("N"));
@@ -10,6 +14,16 @@ public sealed class TemporaryFolder : IDisposable
     }
 
     public string Path { get; }
+
+    /// <summary>A fresh folder set as <see cref="Application.ResourcesPath"/>, the packaged resources, until disposed.</summary>
+    public static TemporaryFolder ForPackagedResources()
+    {
+        var folder = new TemporaryFolder();
+        var previous = Application.ResourcesPath;
+        Application.ResourcesPath = folder.Path;
+        folder.m_Restore = () => Application.ResourcesPath = previous;
+        return folder;
+    }
 
     public string Combine(params string[] parts) => System.IO.Path.Combine([Path, .. parts]);
 
@@ -27,6 +41,8 @@ public sealed class TemporaryFolder : IDisposable
 
     public void Dispose()
     {
+        m_Restore?.Invoke();
+        m_Restore = null;
         try
         {
             Directory.Delete(Path, recursive: true);

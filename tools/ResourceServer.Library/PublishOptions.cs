@@ -1,7 +1,7 @@
 namespace ResourceServer;
 
 /// <summary>What <see cref="ResourceServerPublisher.Publish"/> builds, and from where.</summary>
-public sealed class PublishOptions
+public sealed record PublishOptions
 {
     /// <summary>The content folder holding content.json, the config folder and the assets.</summary>
     public required string ContentDirectory { get; init; }
