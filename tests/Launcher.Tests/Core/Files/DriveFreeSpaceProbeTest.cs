@@ -1,5 +1,5 @@
 using Main.Runtime;
-using TestSupport.Http;
+using TestSupport;
 
 namespace Launcher.Tests.Core.Files;
 
