@@ -128,10 +128,10 @@ public sealed class UpdatableFailureTest
         Assert.Single(h.Log, l => l.Message.StartsWith("下载失败！请检查网络并重启游戏！！ ErrorMessage: 'HTTP/1.1 404 Not Found'", StringComparison.Ordinal));
         Assert.IsType<ProcedureCheckVersion>(GameEntryMain.Procedure.CurrentProcedure);
 
-        // Its confirm only closes the dialog: the text asks the player to restart.
+        // The text asks the player to restart: its confirm quits, as a failed launch.
         h.Press(LaunchDialog.Confirm);
-        Assert.False(Application.IsQuitRequested);
-        Assert.False(LaunchDialog.IsShown);
+        Assert.True(Application.IsQuitRequested);
+        Assert.Equal(ExitCodes.LaunchFailed, h.Session.ExitCode);
         AssertDataFolderSound(h, outside, allConfigs: false);
     }
 
