@@ -183,6 +183,10 @@ public sealed class UpdatableFailureTest
 
         var text = LanguageConst.NET_VERSIONERROR;
         Assert.StartsWith(text[..text.IndexOf("{0}", StringComparison.Ordinal)] + "ConfigVersion.xml: 解析配置文件出错", LaunchDialog.Message, StringComparison.Ordinal);
+        // The player reads one line of cause; the log keeps the whole exception with its trace.
+        Assert.DoesNotContain('\n', LaunchDialog.Message!);
+        Assert.DoesNotContain(" at System.", LaunchDialog.Message, StringComparison.Ordinal);
+        Assert.Contains(h.Log, l => l.Message.StartsWith("Config version file 'ConfigVersion.xml' cannot be used:", StringComparison.Ordinal) && l.Message.Contains(" at System.Xml", StringComparison.Ordinal));
         Assert.Empty(ConfigRequests(h));
         Assert.IsType<ProcedureUpdateResources>(GameEntryMain.Procedure.CurrentProcedure);
         AssertDataFolderSound(h, outside, allConfigs: false);

@@ -61,7 +61,14 @@ public static partial class LaunchFailureDialog
             message = message[..lineEnd];
         }
 
-        return FullPath().Replace(message, m => Path.GetFileName(m.Value.TrimEnd('/', '\\'))).Trim();
+        return FullPath().Replace(message, m => FileName(m.Value)).Trim();
+    }
+
+    // Either separator: a message may name a path of another system than this one.
+    private static string FileName(string path)
+    {
+        path = path.TrimEnd('/', '\\');
+        return path[(path.LastIndexOfAny(['/', '\\']) + 1)..];
     }
 
     private static void QuitUnseen(string message)
