@@ -62,5 +62,8 @@ public sealed class AppCommandLineTest
         Assert.Equal(0, result.ExitCode);
         string[] options = ["--headless", "--frames N", "--screenshot FILE", "--data-dir DIR", "--resource-mode MODE", "--platform NAME", "--server URL", "--auto-confirm", "--help"];
         Assert.All(options, o => Assert.Matches($@"(?m)^\s+{o}\s+\S", result.Output));
+        int[] codes = [ExitCodes.GameReached, ExitCodes.StartFailed, ExitCodes.BadArguments, ExitCodes.UpdateDeclined,
+            ExitCodes.LaunchFailed, ExitCodes.DataFolderInUse, ExitCodes.EndedEarly, ExitCodes.Unexpected];
+        Assert.All(codes, c => Assert.Matches($@"(?m)^\s+{c}\s+\S", result.Output));
     }
 }
