@@ -22,7 +22,10 @@ public sealed record AppOptions
         Without --server, updatable mode publishes the sample content into the data folder and serves it on
         http://127.0.0.1:8470 (another free port when that one is taken). Package mode installs the sample
         content as the packaged resources; editor mode loads the sample game module into the process.
-        """;
+        With --auto-confirm every dialog is confirmed, so a failed launch ends by itself with exit code 4.
+        One launcher at a time uses a data folder (it holds DIR/launcher.lock); the log is in DIR/Logs.
+
+        """ + ExitCodes.Usage;
 
     public bool Headless { get; init; }
 
@@ -53,6 +56,9 @@ public sealed record AppOptions
 
     /// <summary>Whether log lines go to standard output as well as to the log file.</summary>
     public bool ConsoleLog { get; init; } = true;
+
+    /// <summary>Bytes after which the log file rolls over to the next one.</summary>
+    public long LogFileSizeLimit { get; init; } = LogOutput.DefaultFileSizeLimit;
 
     public bool ShowHelp { get; init; }
 

@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using System.Text.Json.Nodes;
+using Main.Runtime;
 using Platform.Engine;
 using Platform.Engine.Input;
 using Platform.Engine.Rendering;
@@ -22,8 +23,9 @@ public sealed partial class LaunchSession : IDisposable
 {
     private const string FirstScene = "Scenes/Launcher";
 
-    private ConsoleLogSink? m_Sink;
-    private Action<EngineLogType, string>? m_EngineListener;
+    private DataFolderLock? m_FolderLock;
+    private LogOutput? m_Log;
+    private volatile bool m_StopRequested;
     private GameHost? m_Host;
     private RaylibWindowHost? m_Window;
     private UIRenderer? m_HeadlessRenderer;
@@ -61,15 +63,26 @@ public sealed partial class LaunchSession : IDisposable
     /// <summary>Frames run through <see cref="Run"/>.</summary>
     public int FramesRun { get; private set; }
 
+    /// <summary>The file the log is written to; null before <see cref="Start"/>.</summary>
+    public string? LogFile => m_Log?.CurrentFile;
+
+    /// <summary>The exit code for how the launch has gone so far (see <see cref="ExitCodes"/>).</summary>
+    public int ExitCode => ExitCodes.For(LaunchResult.Outcome);
+
     /// <summary>Sets everything up and loads the first scene; no frame runs yet.</summary>
+    /// <exception cref="DataFolderInUseException">Another launcher holds the data folder; nothing has been touched.</exception>
     public void Start()
     {
         ObjectDisposedException.ThrowIf(m_Disposed, this);
-        if (m_Host is not null)
+        if (m_FolderLock is not null)
         {
             throw new InvalidOperationException("The session has already been started.");
         }
 
+        // The folder is taken before anything else, the engine's static state included: a refused second launcher
+        // leaves the first one's run as it was.
+        m_FolderLock = DataFolderLock.Acquire(Options.DataDir ?? Application.PersistentDataPath);
+        LaunchResult.Reset();
         ConfigureApplication();
         OpenLog();
         CreateHost();
@@ -86,27 +99,36 @@ public sealed partial class LaunchSession : IDisposable
         }
     }
 
-    /// <summary>Starts, then runs frames until the app quits, the window closes or <see cref="AppOptions.Frames"/> have run.</summary>
-    /// <returns>The exit code: 0.</returns>
+    /// <summary>
+    /// Starts, then runs frames until the app quits, the window closes, <see cref="AppOptions.Frames"/> have run or
+    /// SIGTERM / Ctrl+C asks to quit.
+    /// </summary>
+    /// <returns>The exit code, <see cref="ExitCode"/>.</returns>
     public int Run()
     {
+        using var signals = new QuitSignals(RequestStop);
         Start();
         if (m_Window is not null)
         {
             // The window paces itself at the display rate.
-            FramesRun = Host.Run(Options.Frames);
+            FramesRun = Host.Run(Options.Frames, () => m_StopRequested);
             if (Options.Screenshot is { } screenshot)
             {
                 m_Window.TakeScreenshot(screenshot);
                 GameLog.Info("Screenshot written to '{0}'.", screenshot);
             }
-
-            return 0;
+        }
+        else
+        {
+            FramesRun = RunPaced();
         }
 
-        FramesRun = RunPaced();
-        return 0;
+        GameLog.Info("Run ended after {0} frames: {1} (exit code {2}).", FramesRun, LaunchResult.Outcome, ExitCode);
+        return ExitCode;
     }
+
+    /// <summary>Asks the frame loop of <see cref="Run"/> to end after the current frame. Any thread.</summary>
+    public void RequestStop() => m_StopRequested = true;
 
     public void Dispose()
     {
@@ -128,16 +150,10 @@ public sealed partial class LaunchSession : IDisposable
         m_HeadlessInput?.Dispose();
         m_Window?.Dispose();
         m_Server?.Dispose();
-        if (m_EngineListener is not null)
-        {
-            EngineLog.RemoveListener(m_EngineListener);
-        }
+        m_Log?.Dispose();
 
-        if (m_Sink is not null)
-        {
-            GameLog.RemoveSink(m_Sink);
-            m_Sink.Dispose();
-        }
+        // Last: the folder is free only once nothing of this run writes into it.
+        m_FolderLock?.Dispose();
     }
 
     // Headless frames are 1/60 s of game time each, and take as long in real time, so that work on other threads
@@ -146,7 +162,7 @@ public sealed partial class LaunchSession : IDisposable
     {
         var clock = Stopwatch.StartNew();
         var frames = 0;
-        while (!Application.IsQuitRequested && (Options.Frames is null || frames < Options.Frames))
+        while (!Application.IsQuitRequested && !m_StopRequested && (Options.Frames is null || frames < Options.Frames))
         {
             Host.StepFrame();
             frames++;
@@ -180,16 +196,8 @@ public sealed partial class LaunchSession : IDisposable
 
     private void OpenLog()
     {
-        var sink = new ConsoleLogSink(Path.Combine(DataDir, "Logs", "launcher.log"), Options.ConsoleLog);
-        m_Sink = sink;
-        GameLog.AddSink(sink);
-        m_EngineListener = (type, message) => sink.Write(type switch
-        {
-            EngineLogType.Log => LogLevel.Info,
-            EngineLogType.Warning => LogLevel.Warning,
-            _ => LogLevel.Error,
-        }, message);
-        EngineLog.AddListener(m_EngineListener);
+        m_Log = new LogOutput(DataDir, Options.ConsoleLog, Options.LogFileSizeLimit);
+        GameLog.Info("Launcher {0} starting: data folder '{1}', log file '{2}'.", Application.Version, DataDir, m_Log.CurrentFile);
     }
 
     private void CreateHost()

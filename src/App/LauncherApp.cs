@@ -17,19 +17,19 @@ public static class LauncherApp
         {
             Console.Error.WriteLine($"error: {e.Message}");
             Console.Error.WriteLine(AppOptions.Usage);
-            return 2;
+            return ExitCodes.BadArguments;
         }
 
         if (options.ShowHelp)
         {
             Console.Out.WriteLine(AppOptions.Usage);
-            return 0;
+            return ExitCodes.GameReached;
         }
 
         return Run(options);
     }
 
-    /// <summary>Runs a session; start-up failures are reported on standard error with exit code 1.</summary>
+    /// <summary>Runs a session; start-up failures are reported on standard error (see <see cref="ExitCodes"/>).</summary>
     public static int Run(AppOptions options)
     {
         using var session = new LaunchSession(options);
@@ -37,17 +37,22 @@ public static class LauncherApp
         {
             return session.Run();
         }
+        catch (DataFolderInUseException e)
+        {
+            Console.Error.WriteLine($"error: {e.Message}");
+            return ExitCodes.DataFolderInUse;
+        }
         catch (Exception e) when (e is SceneLoadException or AssetLoadException or WindowUnavailableException
             or IOException or UnauthorizedAccessException or InvalidDataException)
         {
             Console.Error.WriteLine($"error: {e.Message}");
-            return 1;
+            return ExitCodes.StartFailed;
         }
         catch (Exception e)
         {
             // A fault of the app itself: still a message and an exit code, with the trace for the report.
             Console.Error.WriteLine($"error: the launcher failed unexpectedly: {e}");
-            return 70;
+            return ExitCodes.Unexpected;
         }
     }
 }

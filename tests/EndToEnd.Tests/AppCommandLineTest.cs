@@ -6,20 +6,21 @@ namespace EndToEnd.Tests;
 
 public sealed class AppCommandLineTest
 {
+    // Package and editor mode reach the game within the frames; updatable mode is still at the size prompt.
     [Theory]
-    [InlineData("package", new[] { "Package resource mode detected.", "Init resources complete." })]
-    [InlineData("updatable", new[] { "Updatable resource mode detected." })]
-    [InlineData("editor", new[] { "Editor resource mode detected." })]
-    public async Task HeadlessRun_PrintsTheModeLinesInOrder_AndLogsThemToTheDataFolder(string mode, string[] expected)
+    [InlineData("package", ExitCodes.GameReached, new[] { "Package resource mode detected.", "Init resources complete." })]
+    [InlineData("updatable", ExitCodes.EndedEarly, new[] { "Updatable resource mode detected." })]
+    [InlineData("editor", ExitCodes.GameReached, new[] { "Editor resource mode detected." })]
+    public async Task HeadlessRun_PrintsTheModeLinesInOrder_AndLogsThemToTheDataFolder(string mode, int exitCode, string[] expected)
     {
         using var data = new TemporaryFolder();
         var result = await AppProcess.RunAsync("--headless", "--frames", "30", "--resource-mode", mode, "--data-dir", data.Path);
 
-        Assert.True(result.ExitCode == 0, result.ToString());
+        Assert.True(result.ExitCode == exitCode, result.ToString());
         var positions = expected.Select(result.LineOf).ToArray();
         Assert.True(positions.All(p => p >= 0) && positions.SequenceEqual(positions.Order()), result.ToString());
         Assert.All(result.Lines.Where(l => l.StartsWith('[')), l => Assert.Matches(@"^\[(Debug|Info|Warning|Error|Fatal)\] ", l));
-        var logFile = File.ReadAllText(Path.Combine(data.Path, "Logs", "launcher.log"));
+        var logFile = File.ReadAllText(Assert.Single(Directory.GetFiles(Path.Combine(data.Path, "Logs"))));
         Assert.All(expected, line => Assert.Contains("[Info] " + line, logFile, StringComparison.Ordinal));
     }
 
@@ -61,5 +62,8 @@ public sealed class AppCommandLineTest
         Assert.Equal(0, result.ExitCode);
         string[] options = ["--headless", "--frames N", "--screenshot FILE", "--data-dir DIR", "--resource-mode MODE", "--platform NAME", "--server URL", "--auto-confirm", "--help"];
         Assert.All(options, o => Assert.Matches($@"(?m)^\s+{o}\s+\S", result.Output));
+        int[] codes = [ExitCodes.GameReached, ExitCodes.StartFailed, ExitCodes.BadArguments, ExitCodes.UpdateDeclined,
+            ExitCodes.LaunchFailed, ExitCodes.DataFolderInUse, ExitCodes.EndedEarly, ExitCodes.Unexpected];
+        Assert.All(codes, c => Assert.Matches($@"(?m)^\s+{c}\s+\S", result.Output));
     }
 }

@@ -128,10 +128,10 @@ public sealed class UpdatableFailureTest
         Assert.Single(h.Log, l => l.Message.StartsWith("下载失败！请检查网络并重启游戏！！ ErrorMessage: 'HTTP/1.1 404 Not Found'", StringComparison.Ordinal));
         Assert.IsType<ProcedureCheckVersion>(GameEntryMain.Procedure.CurrentProcedure);
 
-        // Its confirm only closes the dialog: the text asks the player to restart.
+        // The text asks the player to restart: its confirm quits, as a failed launch.
         h.Press(LaunchDialog.Confirm);
-        Assert.False(Application.IsQuitRequested);
-        Assert.False(LaunchDialog.IsShown);
+        Assert.True(Application.IsQuitRequested);
+        Assert.Equal(ExitCodes.LaunchFailed, h.Session.ExitCode);
         AssertDataFolderSound(h, outside, allConfigs: false);
     }
 
@@ -183,6 +183,10 @@ public sealed class UpdatableFailureTest
 
         var text = LanguageConst.NET_VERSIONERROR;
         Assert.StartsWith(text[..text.IndexOf("{0}", StringComparison.Ordinal)] + "ConfigVersion.xml: 解析配置文件出错", LaunchDialog.Message, StringComparison.Ordinal);
+        // The player reads one line of cause; the log keeps the whole exception with its trace.
+        Assert.DoesNotContain('\n', LaunchDialog.Message!);
+        Assert.DoesNotContain(" at System.", LaunchDialog.Message, StringComparison.Ordinal);
+        Assert.Contains(h.Log, l => l.Message.StartsWith("Config version file 'ConfigVersion.xml' cannot be used:", StringComparison.Ordinal) && l.Message.Contains(" at System.Xml", StringComparison.Ordinal));
         Assert.Empty(ConfigRequests(h));
         Assert.IsType<ProcedureUpdateResources>(GameEntryMain.Procedure.CurrentProcedure);
         AssertDataFolderSound(h, outside, allConfigs: false);

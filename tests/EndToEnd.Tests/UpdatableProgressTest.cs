@@ -41,7 +41,7 @@ public sealed class UpdatableProgressTest
 
         string Expect(long done) => FileUtils.GetByteLengthString(done) + "/" + FileUtils.GetByteLengthString(total) + "  当前下载速度每秒0 Bytes";
         // A start of an unlisted name and an event of no listed name refresh nothing.
-        Assert.Equal([LanguageConst.UPDATE_VERSION, Expect(0), Expect(300), Expect(300), Expect(2348), Expect(2048), Expect(2098), Expect(2098)], tips);
+        Assert.Equal([LanguageConst.UPDATE_VERSION, Expect(0), Expect(300), Expect(300), Expect(310), Expect(10), Expect(60), Expect(60)], tips);
         Assert.Equal(
             ["Update 'Pack' is invalid.", "Update 'Other' is success.", "Update 'Pack' is failure."],
             h.Log.Where(l => l.Level == LogLevel.Warning && l.Message.StartsWith("Update '", StringComparison.Ordinal)).Select(l => l.Message));

@@ -17,7 +17,7 @@ public sealed class AppScreenshotWindowTest
         var options = AppOptions.Parse(["--frames", "120", "--screenshot", png, "--data-dir", folder.Combine("data")]) with { ConsoleLog = false };
         using var session = new LaunchSession(options);
 
-        Assert.Equal(0, session.Run());
+        Assert.Equal(ExitCodes.EndedEarly, session.Run());
 
         Assert.Equal(120, session.FramesRun);
         var shot = PngImage.Load(png);

@@ -77,7 +77,7 @@ public partial class ProcedureCheckVersion : ProcedureBase
             if (m_StartCheckTime > 10.0f)
             {
                 m_CheckNetworkReachability = false;
-                OpenDialog(LanguageConst.NET_NOTREACHABLE, Application.Quit);
+                LaunchFailureDialog.Open(LanguageConst.NET_NOTREACHABLE);
                 return;
             }
         }
@@ -149,8 +149,8 @@ public partial class ProcedureCheckVersion : ProcedureBase
         catch (Exception e) when (e is XmlException or IOException or UnauthorizedAccessException)
         {
             // Without a readable version file the launch cannot go on: say so instead of leaving the bar frozen.
-            GameLog.Error("Version file '{0}' cannot be read: {1}", filepath, e.Message);
-            OpenDialog(TextUtility.Format(LanguageConst.NET_VERSIONERROR, Path.GetFileName(filepath) + ": " + e.Message), Application.Quit);
+            GameLog.Error("Version file '{0}' cannot be read: {1}", filepath, e);
+            LaunchFailureDialog.Open(TextUtility.Format(LanguageConst.NET_VERSIONERROR, Path.GetFileName(filepath) + ": " + LaunchFailureDialog.ShortCause(e)));
             return;
         }
 
@@ -172,7 +172,7 @@ public partial class ProcedureCheckVersion : ProcedureBase
         if (!found || string.IsNullOrEmpty(m_DownloadURL))
         {
             GameLog.Error("Version file '{0}' names no ResourceURL.", filepath);
-            OpenDialog(TextUtility.Format(LanguageConst.NET_VERSIONERROR, Path.GetFileName(filepath) + ": no ResourceURL with a url"), Application.Quit);
+            LaunchFailureDialog.Open(TextUtility.Format(LanguageConst.NET_VERSIONERROR, Path.GetFileName(filepath) + ": no ResourceURL with a url"));
             return;
         }
 
@@ -202,7 +202,8 @@ public partial class ProcedureCheckVersion : ProcedureBase
         }
 
         m_CheckVersionFailure = true;
-        OpenDialog(LanguageConst.NET_DOWNLOADERROR, null);
+        // The text asks the player to restart: the confirm quits rather than leaving a screen that waits for nothing.
+        LaunchFailureDialog.Open(LanguageConst.NET_DOWNLOADERROR);
         GameLog.Error("下载失败！请检查网络并重启游戏！！ ErrorMessage: '{0}', downloadurl : '{1}',downloadpath : '{2}'", ne.ErrorMessage, ne.DownloadUri, ne.DownloadPath);
     }
 
@@ -257,13 +258,15 @@ public partial class ProcedureCheckVersion : ProcedureBase
             // A file the reader rejects cannot be waited out: tell the player.
             m_VersionInfo = null;
             GameLog.Error("Parse VersionInfo failure.");
-            OpenDialog(TextUtility.Format(LanguageConst.NET_VERSIONERROR, Path.GetFileName(downloadPath) + ": " + e.Message), Application.Quit);
+            GameLog.Error("Resource version file '{0}' cannot be used: {1}", downloadPath, e);
+            LaunchFailureDialog.Open(TextUtility.Format(LanguageConst.NET_VERSIONERROR, Path.GetFileName(downloadPath) + ": " + LaunchFailureDialog.ShortCause(e)));
             return;
         }
 
         if (m_VersionInfo is null)
         {
             GameLog.Error("Parse VersionInfo failure.");
+            LaunchFailureDialog.Open(TextUtility.Format(LanguageConst.NET_VERSIONERROR, Path.GetFileName(downloadPath) + ": no record"));
             return;
         }
 
@@ -308,7 +311,7 @@ public partial class ProcedureCheckVersion : ProcedureBase
                 break;
             case ResourcesType.Version:
                 GameLog.Error("Version file '{0}' failed to download: {1}", ne.DownloadUri, ne.ErrorMessage);
-                OpenDialog(TextUtility.Format(LanguageConst.NET_VERSIONERROR, ne.ErrorMessage), Application.Quit);
+                LaunchFailureDialog.Open(TextUtility.Format(LanguageConst.NET_VERSIONERROR, ne.ErrorMessage));
                 break;
         }
     }
@@ -321,10 +324,8 @@ public partial class ProcedureCheckVersion : ProcedureBase
     private void OnUpdateResourcesVersionListFailure(string downloadUri, string errorMessage)
     {
         EngineLog.LogError($"Update latest version list from '{downloadUri}' failure, error message '{errorMessage}'.");
-    }
 
-    private static void OpenDialog(string message, Action? confirm)
-    {
-        GameEntryMain.UI.MirlUIInitRootForm()?.OnOpenUIDialogForm(message, 1, confirm, null);
+        // Nothing requests the list again, so waiting would show the check's tip for good.
+        LaunchFailureDialog.Open(LanguageConst.NET_DOWNLOADERROR);
     }
 }

@@ -58,9 +58,11 @@ public partial class ProcedureLoadAssembly
         {
             var cause = e.InnerException ?? e;
             GameLog.Fatal("Main logic entry 'AppMain.Entrance' of '{0}' failed: {1}", mainName, cause);
-            StopLaunch(mainName, cause.GetType().Name + ": " + cause.Message, MODULE_START_FAILED);
+            StopLaunch(mainName, cause.GetType().Name + ": " + LaunchFailureDialog.ShortCause(cause), MODULE_START_FAILED);
             return;
         }
+
+        LaunchResult.ReachGame();
 
         if (m_ProcedureOwner?.CurrentState == this)
         {
@@ -77,14 +79,6 @@ public partial class ProcedureLoadAssembly
         }
 
         m_LaunchStopped = true;
-        var message = string.Format(format, module, cause);
-        var rootForm = GameEntryMain.UI.MirlUIInitRootForm();
-        if (rootForm is null)
-        {
-            GameLog.Error("The launch root form is missing; the player is not shown: {0}", message);
-            return;
-        }
-
-        rootForm.OnOpenUIDialogForm(message, 1, Application.Quit, null);
+        LaunchFailureDialog.Open(string.Format(format, module, cause));
     }
 }

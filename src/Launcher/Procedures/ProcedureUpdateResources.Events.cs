@@ -24,8 +24,10 @@ public partial class ProcedureUpdateResources
 
     private void OnResourceUpdateSuccess(object? sender, FrameworkEventArgs e)
     {
+        // The total counts compressed bytes, and so do the changes before this: the installed length would lift
+        // the sum past the total.
         var ne = (ResourceUpdateSuccessEventArgs)e;
-        OnUpdateCompleteOne(ne.Name, ne.Length, UpdateStateType.Success);
+        OnUpdateCompleteOne(ne.Name, ne.ZipLength, UpdateStateType.Success);
     }
 
     private void OnResourceUpdateFailure(object? sender, FrameworkEventArgs e)

@@ -71,6 +71,8 @@ public partial class ProcedureUpdateResources
             GameLog.Info("剩余时间 {0}({1}/s)", RemainingTimeText(m_UpdateTotalZipLength - done, speed), FileUtils.GetLengthString((long)speed));
         }
 
+        // A name started twice is listed twice until one entry leaves; the bar still never shows more than all.
+        done = Math.Min(done, m_UpdateTotalZipLength);
         var tip = ProgressTip(done, m_UpdateTotalZipLength, GameEntryMain.Download.CurrentSpeed);
         GameEntryMain.UI.MirlUIInitRootForm()?.UILoadingForm?.RefreshProgress(done, m_UpdateTotalZipLength, tip);
     }

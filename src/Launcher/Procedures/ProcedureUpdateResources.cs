@@ -17,7 +17,11 @@ namespace Main.Runtime.Procedure;
 /// </summary>
 public partial class ProcedureUpdateResources : ProcedureBase
 {
-    private static readonly Action<object?> s_QuitAction = _ => Application.Quit();
+    private static readonly Action<object?> s_QuitAction = _ =>
+    {
+        LaunchResult.DeclineUpdate();
+        Application.Quit();
+    };
 
     private float m_LastUpdateTime;
     private bool m_NoticeUpdate;
@@ -137,8 +141,8 @@ public partial class ProcedureUpdateResources : ProcedureBase
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or FrameworkException or FormatException or OverflowException)
         {
             var file = MirlSettingsUtils.FrameworkGlobalSettings.ConfigVersionFileName;
-            GameLog.Error("Config version file '{0}' cannot be used: {1}", file, e.Message);
-            OpenDisplay(TextUtility.Format(LanguageConst.NET_VERSIONERROR, file + ": " + e.Message));
+            GameLog.Error("Config version file '{0}' cannot be used: {1}", file, e);
+            OpenDisplay(TextUtility.Format(LanguageConst.NET_VERSIONERROR, file + ": " + LaunchFailureDialog.ShortCause(e)));
             return false;
         }
     }
@@ -250,8 +254,7 @@ public partial class ProcedureUpdateResources : ProcedureBase
             Title = string.Empty,
             Message = content,
             ConfirmText = "确认",
-            OnClickConfirm = s_QuitAction,
         };
-        GameEntryMain.UI.MirlUIInitRootForm()?.OnOpenUIDialogForm(dialogParams);
+        LaunchFailureDialog.Open(dialogParams);
     }
 }

@@ -30,8 +30,10 @@ public class ScaleRawImage : Behaviour
         originalTexture = rawImage.Texture;
         if (!EngineObject.IsAlive(originalTexture))
         {
-            // The object's name is the only clue to which picture is missing.
-            EngineLog.LogError($"RawImage没有关联到Texture2D。 ({SceneObject.Name})");
+            // The object's name is the only clue to which picture is missing; it goes on a line of its own so that
+            // the error itself reads the same for every picture.
+            EngineLog.LogError("RawImage没有关联到Texture2D。");
+            EngineLog.LogError($"The picture without a texture is '{SceneObject.Name}'.");
             return;
         }
 

@@ -150,12 +150,13 @@ public sealed class LaunchHarness : IAsyncDisposable
         Step(2);
     }
 
-    /// <summary>Every file below the data folder, relative with "/", apart from the log and the sample install.</summary>
+    /// <summary>Every file below the data folder, relative with "/", apart from the log, the lock file and the sample install.</summary>
     public IReadOnlyList<string> DataFiles()
         => Directory.Exists(DataDir)
             ? Directory.GetFiles(DataDir, "*", SearchOption.AllDirectories)
                 .Select(f => Path.GetRelativePath(DataDir, f).Replace('\\', '/'))
-                .Where(f => !f.StartsWith("Logs/", StringComparison.Ordinal) && !f.StartsWith(LaunchSession.SampleFolder + "/", StringComparison.Ordinal))
+                .Where(f => !f.StartsWith(LogOutput.FolderName + "/", StringComparison.Ordinal) && !f.StartsWith(LaunchSession.SampleFolder + "/", StringComparison.Ordinal)
+                    && f != DataFolderLock.FileName)
                 .Order(StringComparer.Ordinal)
                 .ToList()
             : [];

@@ -39,7 +39,7 @@ public sealed class ScaleRawImageTest : IDisposable
         m_Scene.Host.StepFrames(1);
 
         Assert.Equal(new Vector2(100, 100), picture.LayoutTransform.SizeDelta);
-        Assert.Equal(["RawImage没有关联到Texture2D。 (Background)"], m_Scene.Log.EngineErrors);
+        Assert.Equal(["RawImage没有关联到Texture2D。", "The picture without a texture is 'Background'."], m_Scene.Log.EngineErrors);
         Assert.Single(m_Scene.Log.At(LogLevel.Info));
     }
 

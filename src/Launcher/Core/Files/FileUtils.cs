@@ -63,12 +63,15 @@ public partial class FileUtils
     }
 
     /// <summary>The folder's files in listing order, then (with <paramref name="subfolder"/>) each sub-folder's files as one block.</summary>
-    /// <remarks>A missing folder gives an empty list. A linked folder that leads back to a folder already listed is skipped.</remarks>
+    /// <remarks>
+    /// A missing folder gives an empty list. Linked folders are followed, apart from one that leads back to a folder
+    /// it lies in (a cycle); a folder linked from two places is listed under each.
+    /// </remarks>
     public static List<string> FindFiles(string path, bool subfolder)
     {
         var result = new List<string>();
-        var visited = new HashSet<string>(StringComparer.Ordinal);
-        Collect(path, subfolder, result, visited);
+        var ancestors = new HashSet<string>(StringComparer.Ordinal);
+        Collect(path, subfolder, result, ancestors);
         return result;
     }
 
@@ -123,28 +126,31 @@ public partial class FileUtils
         return true;
     }
 
-    private static void Collect(string path, bool subfolder, List<string> into, HashSet<string> visited)
+    // Links can name one folder by several paths; a depth bound stops a cycle the path comparison does not see.
+    private const int MaxFolderDepth = 64;
+
+    private static void Collect(string path, bool subfolder, List<string> into, HashSet<string> ancestors)
     {
-        if (!Directory.Exists(path))
+        if (!Directory.Exists(path) || ancestors.Count >= MaxFolderDepth)
         {
             return;
         }
 
-        var real = Directory.ResolveLinkTarget(path, returnFinalTarget: true)?.FullName ?? Path.GetFullPath(path);
-        if (!visited.Add(real))
+        var real = Path.TrimEndingDirectorySeparator(Directory.ResolveLinkTarget(path, returnFinalTarget: true)?.FullName ?? Path.GetFullPath(path));
+        if (!ancestors.Add(real))
         {
             return;
         }
 
         into.AddRange(Directory.GetFiles(path));
-        if (!subfolder)
+        if (subfolder)
         {
-            return;
+            foreach (var folder in Directory.GetDirectories(path))
+            {
+                Collect(folder, subfolder: true, into, ancestors);
+            }
         }
 
-        foreach (var folder in Directory.GetDirectories(path))
-        {
-            Collect(folder, subfolder: true, into, visited);
-        }
+        ancestors.Remove(real);
     }
 }

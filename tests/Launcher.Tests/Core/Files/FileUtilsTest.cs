@@ -118,6 +118,22 @@ public sealed class FileUtilsTest : IDisposable
     }
 
     [Fact]
+    public void FindFiles_FollowsALinkedFolderThatIsNoCycle_EvenWhenItsTargetIsListedToo()
+    {
+        Temp.WriteFile(Path.Combine("root", "shared", "s.txt"), "");
+        Temp.WriteFile(Path.Combine("outside", "o.txt"), "");
+        var root = Temp.Combine("root");
+        Directory.CreateSymbolicLink(Temp.Combine("root", "again"), Temp.Combine("root", "shared"));
+        Directory.CreateSymbolicLink(Temp.Combine("root", "away"), Temp.Combine("outside"));
+
+        var all = FileUtils.FindFiles(root, subfolder: true);
+
+        Assert.Equal(
+            [Path.Combine(root, "again", "s.txt"), Path.Combine(root, "away", "o.txt"), Path.Combine(root, "shared", "s.txt")],
+            all.Order(StringComparer.Ordinal));
+    }
+
+    [Fact]
     public void ExistsFile_IsFalseForAFolderAndForNothing()
     {
         Assert.True(FileUtils.ExistsFile(Temp.WriteFile("f", "")));

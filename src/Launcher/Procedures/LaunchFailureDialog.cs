@@ -1,0 +1,83 @@
+using System.Text.RegularExpressions;
+using Main.Runtime.UI;
+using Platform.Engine;
+using Platform.Framework.Log;
+
+namespace Main.Runtime.Procedure;
+
+/// <summary>
+/// The one way a launch procedure ends the launch for good: the failure is recorded as the launch's outcome and the
+/// launch dialog tells the player, whose confirm quits the app. Main thread.
+/// </summary>
+/// <remarks>
+/// Without the launch root form nobody could press confirm, so the app quits at once rather than waiting forever.
+/// </remarks>
+public static partial class LaunchFailureDialog
+{
+    private static readonly Action<object?> s_Quit = _ => Application.Quit();
+
+    /// <summary>A dialog titled "提示" with the one button "确定".</summary>
+    public static void Open(string message)
+    {
+        LaunchResult.Fail(message);
+        var rootForm = GameEntryMain.UI.MirlUIInitRootForm();
+        if (rootForm is null)
+        {
+            QuitUnseen(message);
+            return;
+        }
+
+        rootForm.OnOpenUIDialogForm(message, 1, Application.Quit, null);
+    }
+
+    /// <summary>The caller's dialog request, shown with the confirm button only; its confirm action becomes the quit.</summary>
+    public static void Open(DialogParams dialogParams)
+    {
+        var message = dialogParams.Message ?? string.Empty;
+        LaunchResult.Fail(message);
+        var rootForm = GameEntryMain.UI.MirlUIInitRootForm();
+        if (rootForm is null)
+        {
+            QuitUnseen(message);
+            return;
+        }
+
+        dialogParams.Mode = 1;
+        dialogParams.OnClickConfirm = s_Quit;
+        rootForm.OnOpenUIDialogForm(dialogParams);
+    }
+
+    /// <summary>
+    /// The cause of <paramref name="error"/> as a player may read it: the first line of its message, with full paths cut
+    /// to their file names. The log keeps the whole exception.
+    /// </summary>
+    /// <remarks>A message that quotes a whole inner exception keeps only its first line, so no stack trace shows.</remarks>
+    public static string ShortCause(Exception error)
+    {
+        var message = string.IsNullOrWhiteSpace(error.Message) ? error.GetBaseException().Message : error.Message;
+        var lineEnd = message.IndexOfAny(['\r', '\n']);
+        if (lineEnd >= 0)
+        {
+            message = message[..lineEnd];
+        }
+
+        return FullPath().Replace(message, m => FileName(m.Value)).Trim();
+    }
+
+    // Either separator: a message may name a path of another system than this one.
+    private static string FileName(string path)
+    {
+        path = path.TrimEnd('/', '\\');
+        return path[(path.LastIndexOfAny(['/', '\\']) + 1)..];
+    }
+
+    private static void QuitUnseen(string message)
+    {
+        GameLog.Error("The launch root form is missing; the launch ends without showing the player: {0}", message);
+        Application.Quit();
+    }
+
+    // A rooted path on Unix ("/home/x/y") or Windows ("C:\x\y"), up to a quote, a blank or the end.
+    [GeneratedRegex(@"(?:(?<![\w.:/])/|\b[A-Za-z]:[\\/])[^\s'""]+")]
+    private static partial Regex FullPath();
+}

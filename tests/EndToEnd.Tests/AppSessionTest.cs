@@ -1,0 +1,88 @@
+using System.Text.RegularExpressions;
+using App;
+using EndToEnd.Tests.Support;
+using Main.Runtime;
+using Platform.Engine;
+using TestSupport;
+using TestSupport.Http;
+
+namespace EndToEnd.Tests;
+
+public sealed partial class AppSessionTest
+{
+    [Fact]
+    public async Task SecondSessionOnAHeldFolder_IsRefusedNamingFolderAndHolder_AndLeavesTheFirstAsItWas()
+    {
+        await using var h = await LaunchHarness.StartAsync();
+        var error = new StringWriter();
+        var original = Console.Error;
+        Console.SetError(error);
+        int exitCode;
+        try
+        {
+            exitCode = LauncherApp.Run(new AppOptions { Headless = true, DataDir = h.DataDir, ResourceMode = "editor", ConsoleLog = false });
+        }
+        finally
+        {
+            Console.SetError(original);
+        }
+
+        Assert.Equal(ExitCodes.DataFolderInUse, exitCode);
+        Assert.Contains($"'{h.DataDir}' is in use by another launcher (process {Environment.ProcessId})", error.ToString(), StringComparison.Ordinal);
+        Assert.Equal(h.DataDir, Application.PersistentDataPath);
+        h.StepUntil(() => LaunchDialog.IsShown, "the size prompt of the first session");
+    }
+
+    [Fact]
+    public async Task LockFileOfAHolderThatIsGone_IsTakenOver_AndNamesNobodyAfterTheRun()
+    {
+        await using var h = await LaunchHarness.CreateAsync();
+        Directory.CreateDirectory(h.DataDir);
+        var lockFile = Path.Combine(h.DataDir, DataFolderLock.FileName);
+        File.WriteAllText(lockFile, "2147483647\n");
+
+        h.StartSession();
+        Assert.Equal(Environment.ProcessId, DataFolderLock.ReadHolder(h.DataDir));
+        h.Session.Dispose();
+
+        Assert.Null(DataFolderLock.ReadHolder(h.DataDir));
+    }
+
+    [Fact]
+    public void LogFiles_CarryATimestampAndLevelOnEveryLine_AndRollWhenOverTheirSize()
+    {
+        using var data = new TemporaryFolder();
+        using (var session = new LaunchSession(new AppOptions { Headless = true, DataDir = data.Path, ResourceMode = "package", ConsoleLog = false, LogFileSizeLimit = 1024 }))
+        {
+            session.Start();
+            for (var frame = 0; frame < 600 && LaunchResult.Outcome == LaunchOutcome.Undecided; frame++)
+            {
+                session.Host.StepFrame();
+            }
+
+            Assert.Equal(ExitCodes.GameReached, session.ExitCode);
+        }
+
+        var files = Directory.GetFiles(Path.Combine(data.Path, LogOutput.FolderName)).Order(StringComparer.Ordinal).ToList();
+        Assert.InRange(files.Count, 2, LogOutput.KeptFiles);
+        Assert.All(files, f => Assert.InRange(new FileInfo(f).Length, 1, 1024 + 512));
+        var lines = files.SelectMany(File.ReadAllLines).ToList();
+        Assert.All(lines, l => Assert.Matches(StampedLine(), l));
+        Assert.Contains(lines, l => l.Contains("[Info] AppMain.Entrance:", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void FirstLogLine_NamesTheVersionTheDataFolderAndTheLogFile()
+    {
+        using var data = new TemporaryFolder();
+        using var session = new LaunchSession(new AppOptions { Headless = true, DataDir = data.Path, ResourceMode = "editor", ConsoleLog = false });
+        session.Start();
+        session.Dispose();
+
+        var first = File.ReadLines(session.LogFile!).First();
+        Assert.EndsWith($"[Info] Launcher {Application.Version} starting: data folder '{data.Path}', log file '{session.LogFile}'.", first, StringComparison.Ordinal);
+    }
+
+    [GeneratedRegex(@"^\d{4}-\d\d-\d\d \d\d:\d\d:\d\d\.\d{3} [+-]\d\d:\d\d \[(Debug|Info|Warning|Error|Fatal)\] ")]
+    private static partial Regex StampedLine();
+}
