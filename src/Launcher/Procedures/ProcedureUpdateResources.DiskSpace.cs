@@ -69,10 +69,6 @@ public partial class ProcedureUpdateResources
 
         m_NoSpaceShown = true;
         m_ErrorDisplayed = true;
-        OpenFinalFailureDialog(TextUtility.Format(LanguageConst.STR_TIP_NOSPACE, FileUtils.GetLengthString(need), FileUtils.GetLengthString(free)));
+        LaunchFailureDialog.Open(TextUtility.Format(LanguageConst.STR_TIP_NOSPACE, FileUtils.GetLengthString(need), FileUtils.GetLengthString(free)));
     }
-
-    // The launch ends here: confirm quits.
-    private static void OpenFinalFailureDialog(string message)
-        => GameEntryMain.UI.MirlUIInitRootForm()?.OnOpenUIDialogForm(message, 1, Application.Quit, null);
 }
