@@ -144,6 +144,23 @@ public sealed partial class DownloadManager : IFrameworkModule, IDisposable, IAs
         return task.SerialId;
     }
 
+    /// <summary>
+    /// Deletes what an unfinished download of <paramref name="downloadPath"/> left beside it: the temporary file
+    /// and the validator kept for its resume. For clean-ups of files that no later download will resume.
+    /// </summary>
+    /// <remarks>Not for a path that is being downloaded.</remarks>
+    public static void RemoveTemporaries(string downloadPath)
+    {
+        var temp = downloadPath + TempExtension;
+        foreach (var path in new[] { temp, temp + ResumeValidator.Extension })
+        {
+            if (File.Exists(path))
+            {
+                File.Delete(path);
+            }
+        }
+    }
+
     /// <summary>Starts queued downloads and delivers the events that arrived since the last call. Main thread.</summary>
     public void Update(float elapseSeconds, float realElapseSeconds)
     {
