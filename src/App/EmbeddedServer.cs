@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using Platform.Framework.Log;
 using ResourceServer;
 
@@ -24,6 +23,8 @@ public sealed class EmbeddedServer : IDisposable
     /// <summary>The served server tree.</summary>
     public string Root { get; }
 
+    // Start and stop run once, before the first frame and after the last: the process has nothing else to do meanwhile.
+#pragma warning disable RS0030
     /// <summary>Serves <paramref name="root"/> on 127.0.0.1:8470, or a free port when that one is taken, then publishes into it.</summary>
     public static EmbeddedServer Start(string contentDirectory, string root, string platform)
     {
@@ -33,10 +34,10 @@ public sealed class EmbeddedServer : IDisposable
         var server = Listen(root);
         try
         {
-            var clock = Stopwatch.StartNew();
+            var started = TimeProvider.System.GetTimestamp();
             var result = ResourceServerPublisher.Publish(SampleContent.CreatePublishOptions(contentDirectory, root, server.Url, platform));
             GameLog.Info("Sample server at {0}: {1} config files, {2} resources published to '{3}' in {4} ms.",
-                server.Url, result.ConfigCount, result.ResourceCount, root, clock.ElapsedMilliseconds);
+                server.Url, result.ConfigCount, result.ResourceCount, root, (long)TimeProvider.System.GetElapsedTime(started).TotalMilliseconds);
             return new EmbeddedServer(server, root);
         }
         catch
@@ -60,4 +61,5 @@ public sealed class EmbeddedServer : IDisposable
             return StaticFileServer.StartAsync(root, 0).GetAwaiter().GetResult();
         }
     }
+#pragma warning restore RS0030
 }

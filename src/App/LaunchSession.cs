@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using System.Text.Json.Nodes;
 using Main.Runtime;
 using Platform.Engine;
@@ -160,16 +159,19 @@ public sealed partial class LaunchSession : IDisposable
     // (file reads, downloads) has the time it would have on a device before a frame limit ends the run.
     private int RunPaced()
     {
-        var clock = Stopwatch.StartNew();
+        var started = TimeProvider.System.GetTimestamp();
         var frames = 0;
         while (!Application.IsQuitRequested && !m_StopRequested && (Options.Frames is null || frames < Options.Frames))
         {
             Host.StepFrame();
             frames++;
-            var ahead = TimeSpan.FromSeconds(frames / 60.0) - clock.Elapsed;
+            var ahead = TimeSpan.FromSeconds(frames / 60.0) - TimeProvider.System.GetElapsedTime(started);
             if (ahead > TimeSpan.Zero)
             {
+                // The host's own loop, between two frames: no frame code is waiting on this thread.
+#pragma warning disable RS0030
                 Thread.Sleep(ahead);
+#pragma warning restore RS0030
             }
         }
 

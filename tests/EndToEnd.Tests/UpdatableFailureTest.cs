@@ -196,11 +196,18 @@ public sealed class UpdatableFailureTest
 
     [Theory]
     [InlineData("404", "当前资源路径不存在，请联系技术人员检查后重新进入", "HTTP/1.1 404 Not Found")]
+    [InlineData("404 over HTTP/1.0", "当前资源路径不存在，请联系技术人员检查后重新进入", "HTTP/1.0 404 Not Found")]
     [InlineData("corrupt", "当前网络不可用，请检查是否连接可用wifi或移动网络", "MD5 of '")]
     public async Task ConfigFileThatFails_OpensItsDisplay_AndLeavesNoBadCopy(string fault, string display, string cause)
     {
         await using var h = await LaunchHarness.CreateAsync();
-        h.Server.AddFault(ItemTable, fault == "404" ? HttpFault.NotFound() : HttpFault.Corrupt(10), times: 100);
+        await using var old = new RawAnswerServer("HTTP/1.0 404 Not Found\r\nContent-Length: 0\r\n\r\n");
+        h.Server.AddFault(ItemTable, fault switch
+        {
+            "404" => HttpFault.NotFound(),
+            "404 over HTTP/1.0" => HttpFault.Redirect(old.Url + "/" + ItemTable),
+            _ => HttpFault.Corrupt(10),
+        }, times: 100);
         var outside = Outside(h);
         h.StartSession();
 
@@ -217,5 +224,23 @@ public sealed class UpdatableFailureTest
         AssertDataFolderSound(h, outside, allConfigs: false);
         h.Press(LaunchDialog.Confirm);
         Assert.True(Application.IsQuitRequested);
+    }
+
+    [Fact]
+    public async Task TemporariesOfTheVersionFilesFromAnEarlierRun_AreGoneAfterTheCheck_EvenOfFilesItNeverAsksFor()
+    {
+        await using var h = await LaunchHarness.CreateAsync();
+        File.Delete(Path.Combine(h.ServerRoot, "Version.xml"));
+        foreach (var name in new[] { "Version.xml", "ConfigVersion.xml", "ResourceVersion.txt" })
+        {
+            h.Folder.WriteFile(Path.Combine("data", name + DownloadManager.TempExtension), "cut");
+            h.Folder.WriteFile(Path.Combine("data", name + DownloadManager.TempExtension + ".validator"), "\"v\"");
+        }
+
+        h.StartSession();
+        h.StepUntil(() => LaunchDialog.IsShown, "the version-error dialog");
+
+        Assert.Equal(TextUtility.Format(LanguageConst.NET_VERSIONERROR, "HTTP/1.1 404 Not Found"), LaunchDialog.Message);
+        Assert.Empty(h.DataFiles());
     }
 }

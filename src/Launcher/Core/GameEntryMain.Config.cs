@@ -124,13 +124,58 @@ public partial class GameEntryMain
             total += int.Parse(config.Size, NumberStyles.Integer, CultureInfo.CurrentCulture);
         }
 
+        RemoveUnwantedConfigTemporaries();
         m_CheckConfigCompleteCallback?.Invoke(0, 0, m_NeedUpdateConfigs.Count, total);
     }
+
+    // What a cut download left is kept only for a file that is still outdated and still listed with the size and
+    // MD5 it was fetched for; anything else would lie in the read-write folder for good.
+    private void RemoveUnwantedConfigTemporaries()
+    {
+        var folder = Path.GetFullPath(PlatformPath.Combine(Resource.ReadWritePath, MirlSettingsUtils.FrameworkGlobalSettings.ConfigFolderName));
+        if (!Directory.Exists(folder))
+        {
+            return;
+        }
+
+        var wanted = new HashSet<string>(StringComparer.Ordinal);
+        foreach (var config in m_NeedUpdateConfigs.Values)
+        {
+            var target = Path.GetFullPath(LocalConfigPath(config.Path));
+            var listed = ListedStampPath(target);
+            if (File.Exists(listed) && File.ReadAllText(listed) == ListedStamp(config))
+            {
+                wanted.Add(target);
+            }
+        }
+
+        foreach (var file in Directory.EnumerateFiles(folder, "*" + DownloadManager.TempExtension + "*", SearchOption.AllDirectories).ToArray())
+        {
+            var target = file[..file.LastIndexOf(DownloadManager.TempExtension, StringComparison.Ordinal)];
+            if (!wanted.Contains(target))
+            {
+                DownloadManager.RemoveTemporaries(target);
+                File.Delete(ListedStampPath(target));
+            }
+        }
+    }
+
+    /// <summary>Beside a config's temporary file: the size and MD5 of the listing it is being fetched for.</summary>
+    private static string ListedStampPath(string target) => target + DownloadManager.TempExtension + ".listed";
+
+    private static string ListedStamp(ConfigInfo config) => config.Size + " " + config.MD5;
 
     private void OnDownloadSuccess(object? sender, FrameworkEventArgs e)
     {
         var ne = (DownloadSuccessEventArgs)e;
-        if (m_FailureFlag || ne.UserData is not ConfigInfo config)
+        if (ne.UserData is not ConfigInfo config)
+        {
+            return;
+        }
+
+        // The temporary file became the target: nothing is left for the stamp to describe.
+        File.Delete(ListedStampPath(ne.DownloadPath));
+        if (m_FailureFlag)
         {
             return;
         }
@@ -154,7 +199,17 @@ public partial class GameEntryMain
     private void OnDownloadFailure(object? sender, FrameworkEventArgs e)
     {
         var ne = (DownloadFailureEventArgs)e;
-        if (m_FailureFlag || ne.UserData is not ConfigInfo config)
+        if (ne.UserData is not ConfigInfo config)
+        {
+            return;
+        }
+
+        if (!File.Exists(ne.DownloadPath + DownloadManager.TempExtension))
+        {
+            File.Delete(ListedStampPath(ne.DownloadPath));
+        }
+
+        if (m_FailureFlag)
         {
             return;
         }
@@ -184,7 +239,15 @@ public partial class GameEntryMain
     private void AddConfigDownload(ConfigInfo config)
     {
         var uri = MirlSettingsUtils.GetConfigDownLoadPath(PlatformPath.Combine(MirlSettingsUtils.FrameworkGlobalSettings.ConfigFolderName, config.Path));
-        Download.AddDownload(LocalConfigPath(config.Path), uri, config);
+        var path = LocalConfigPath(config.Path);
+        Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(path))!);
+        File.WriteAllText(ListedStampPath(path), ListedStamp(config));
+
+        // The listed size bounds the body: a server cannot feed a table without end.
+        var limit = long.TryParse(config.Size, NumberStyles.Integer, CultureInfo.CurrentCulture, out var size) && size >= 0
+            ? size
+            : Download.UnlistedLengthLimit;
+        Download.AddDownload(path, uri, config, limit);
     }
 
     private static string LocalConfigPath(string path)

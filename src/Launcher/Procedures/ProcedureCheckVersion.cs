@@ -104,14 +104,26 @@ public partial class ProcedureCheckVersion : ProcedureBase
         m_LatestConfigComplete = false;
         m_UpdateConfigVersionFlag = false;
         m_UpdateResourceVersionFlag = false;
+        RemoveVersionFileTemporaries();
         GameEntryMain.Event.Subscribe(DownloadSuccessEventArgs.EventId, OnDownloadSuccess);
         GameEntryMain.Event.Subscribe(DownloadFailureEventArgs.EventId, OnDownloadFailure);
+    }
+
+    // A version file is fetched whole on every run: what an earlier run left of one is never resumed.
+    private static void RemoveVersionFileTemporaries()
+    {
+        var settings = MirlSettingsUtils.FrameworkGlobalSettings;
+        foreach (var name in new[] { MirlSettingsUtils.ResourcesArea.VersionConfigFileName, settings.ConfigVersionFileName, settings.ResourceVersionFileName })
+        {
+            DownloadManager.RemoveTemporaries(PlatformPath.Combine(GameEntryMain.Resource.ReadWritePath, name));
+        }
     }
 
     private void GetVersionInfo()
     {
         var path = PlatformPath.Combine(GameEntryMain.Resource.ReadWritePath, MirlSettingsUtils.ResourcesArea.VersionConfigFileName);
-        GameEntryMain.Download.AddDownload(path, MirlSettingsUtils.GetVersionXmlPath(), new CheckData { CheckType = ResourcesType.Version });
+        GameEntryMain.Download.AddDownload(path, MirlSettingsUtils.GetVersionXmlPath(), new CheckData { CheckType = ResourcesType.Version },
+            GameEntryMain.Download.UnlistedLengthLimit);
     }
 
     private void DownLoadConfigVersion()
@@ -119,7 +131,7 @@ public partial class ProcedureCheckVersion : ProcedureBase
         var settings = MirlSettingsUtils.FrameworkGlobalSettings;
         var path = PlatformPath.Combine(GameEntryMain.Resource.ReadWritePath, settings.ConfigVersionFileName);
         var uri = PlatformPath.Combine(m_DownloadURL, settings.ConfigPublishFolderName, settings.ConfigVersionFileName);
-        GameEntryMain.Download.AddDownload(path, uri, new CheckData { CheckType = ResourcesType.Config });
+        GameEntryMain.Download.AddDownload(path, uri, new CheckData { CheckType = ResourcesType.Config }, GameEntryMain.Download.UnlistedLengthLimit);
     }
 
     private void DownLoadResourcesVersion()
@@ -133,7 +145,7 @@ public partial class ProcedureCheckVersion : ProcedureBase
             return;
         }
 
-        GameEntryMain.Download.AddDownload(path, uri, new CheckData { CheckType = ResourcesType.Resources });
+        GameEntryMain.Download.AddDownload(path, uri, new CheckData { CheckType = ResourcesType.Resources }, GameEntryMain.Download.UnlistedLengthLimit);
     }
 
     private void LoadVersionXml(string filepath)

@@ -94,7 +94,7 @@ public partial class ProcedureUpdateResources
         {
             OpenDisplay(LanguageConst.NET_ERROR);
         }
-        else if (error is not null && error.Contains("HTTP/1.1 404 Not Found", StringComparison.Ordinal))
+        else if (ne.StatusCode == 404)
         {
             OpenDisplay("当前资源路径不存在，请联系技术人员检查后重新进入");
         }

@@ -5,9 +5,12 @@ using TestSupport.Http;
 
 namespace Framework.Tests.Download;
 
-/// <summary>A loopback server over a temporary folder and a download manager whose events are recorded.</summary>
+/// <summary>A loopback server over a temporary folder and a download manager on a manual clock whose events are recorded.</summary>
 internal sealed class DownloadHarness : ModuleHarness<DownloadManager>
 {
+    // Set before the base constructor makes the first manager.
+    public ManualTimeProvider Clock { get; } = new();
+
     private DownloadHarness(TemporaryFolder folder, LoopbackFileServer server)
         : base(folder, server)
     {
@@ -43,18 +46,12 @@ internal sealed class DownloadHarness : ModuleHarness<DownloadManager>
         return Finished(serialId)!;
     }
 
-    public IEnumerable<FrameworkEventArgs> EventsOf(int serialId) => Events.Where(e => SerialOf(e) == serialId);
+    public IEnumerable<FrameworkEventArgs> EventsOf(int serialId) => Events.Where(e => e is DownloadEventArgs d && d.SerialId == serialId);
 
-    protected override DownloadManager NewManager(Action<object, FrameworkEventArgs> sink) => new(sink);
+    /// <summary>The length the download's last progress event reported, 0 before one came.</summary>
+    public long ReportedLength(int serialId) => EventsOf(serialId).OfType<DownloadUpdateEventArgs>().LastOrDefault()?.CurrentLength ?? 0;
 
-    private static int SerialOf(FrameworkEventArgs e) => e switch
-    {
-        DownloadStartEventArgs s => s.SerialId,
-        DownloadUpdateEventArgs u => u.SerialId,
-        DownloadSuccessEventArgs s => s.SerialId,
-        DownloadFailureEventArgs f => f.SerialId,
-        _ => 0,
-    };
+    protected override DownloadManager NewManager(Action<object, FrameworkEventArgs> sink) => new(sink, Clock);
 
     private FrameworkEventArgs? Finished(int serialId)
         => EventsOf(serialId).FirstOrDefault(e => e is DownloadSuccessEventArgs or DownloadFailureEventArgs);

@@ -39,9 +39,9 @@ public sealed class DownloadManagerTest
     }
 
     [Theory]
-    [InlineData(HttpFaultKind.NotFound, "HTTP/1.1 404 Not Found")]
-    [InlineData(HttpFaultKind.Empty, "Received no data in response")]
-    public async Task AddDownload_ErrorAnswer_FailsWithTheClientsMessageAndLeavesNoFile(HttpFaultKind kind, string message)
+    [InlineData(HttpFaultKind.NotFound, "HTTP/1.1 404 Not Found", 404)]
+    [InlineData(HttpFaultKind.Empty, "Received no data in response", 200)]
+    public async Task AddDownload_ErrorAnswer_FailsWithTheClientsMessageAndStatusAndLeavesNoFile(HttpFaultKind kind, string message, int status)
     {
         await using var h = await DownloadHarness.StartAsync();
         var uri = h.Serve("a.bin", DownloadHarness.RandomBytes(1000));
@@ -51,6 +51,8 @@ public sealed class DownloadManagerTest
 
         var failure = Assert.IsType<DownloadFailureEventArgs>(h.RunUntilFinished(id));
         Assert.Equal(message, failure.ErrorMessage);
+        Assert.Equal(status, failure.StatusCode);
+        Assert.False(failure.DiskFull);
         Assert.Empty(Directory.GetFiles(h.Folder.Combine("local")));
     }
 
@@ -74,6 +76,7 @@ public sealed class DownloadManagerTest
 
         var failure = Assert.IsType<DownloadFailureEventArgs>(h.RunUntilFinished(id));
         Assert.Contains("refused", failure.ErrorMessage, StringComparison.OrdinalIgnoreCase);
+        Assert.Null(failure.StatusCode);
         Assert.False(File.Exists(h.Target("a.bin")));
     }
 
@@ -156,19 +159,102 @@ public sealed class DownloadManagerTest
     }
 
     [Fact]
-    public async Task AddDownload_StalledServer_TimesOutAndKeepsThePartForAResume()
+    public async Task AddDownload_StalledServer_TimesOutOnTheClockAndKeepsThePartForAResume()
     {
         await using var h = await DownloadHarness.StartAsync();
         var uri = h.Serve("a.bin", DownloadHarness.RandomBytes(300_000));
         h.Server.AddFault("a.bin", HttpFault.Stall(afterBytes: 10_000));
-        h.Manager.Timeout = 0.5f;
+
+        var id = h.Manager.AddDownload(h.Target("a.bin"), uri, null);
+        h.RunUntil(() => h.ReportedLength(id) == 10_000, "the part before the stall");
+        h.Clock.Advance(TimeSpan.FromSeconds(h.Manager.Timeout));
+
+        var failure = Assert.IsType<DownloadFailureEventArgs>(h.RunUntilFinished(id));
+        Assert.Equal("The operation has timed out: no data received for 30 seconds.", failure.ErrorMessage);
+        Assert.Equal(200, failure.StatusCode);
+        Assert.False(File.Exists(h.Target("a.bin")));
+        Assert.Equal(10_000, new FileInfo(h.Target("a.bin") + DownloadManager.TempExtension).Length);
+    }
+
+    [Fact]
+    public async Task AddDownload_ServerDrippingBelowTheMinimumSpeed_FailsAtTheEndOfTheWindow()
+    {
+        await using var h = await DownloadHarness.StartAsync();
+        var uri = h.Serve("a.bin", DownloadHarness.RandomBytes(300_000));
+        h.Server.AddFault("a.bin", HttpFault.Drip(bytesPerSecond: 2, h.Clock));
+
+        var id = h.Manager.AddDownload(h.Target("a.bin"), uri, null);
+        h.RunUntil(() => h.ReportedLength(id) == 2, "the first drip");
+
+        // Each second brings 2 bytes, so the stall time-out never fires; the speed check does, at 30 s.
+        for (var second = 1; second < 30; second++)
+        {
+            h.Clock.Advance(TimeSpan.FromSeconds(1));
+            h.RunUntil(() => h.ReportedLength(id) == 2 * (second + 1), $"the drip of second {second}");
+        }
+
+        Assert.DoesNotContain(h.EventsOf(id), e => e is DownloadFailureEventArgs);
+        h.Clock.Advance(TimeSpan.FromSeconds(1));
+
+        var failure = Assert.IsType<DownloadFailureEventArgs>(h.RunUntilFinished(id));
+        Assert.Equal("The transfer was too slow: 60 bytes in 30 seconds, below the minimum of 1024 bytes per second.", failure.ErrorMessage);
+        Assert.False(File.Exists(h.Target("a.bin")));
+    }
+
+    [Theory]
+    [InlineData("endless", "went past its limit of 200000 bytes")]
+    [InlineData("announced", "is announced as 200001 bytes, past its limit of 200000 bytes; 0 bytes received.")]
+    public async Task AddDownload_BodyLongerThanItsLimit_IsCutAtTheLimitAndFailsNamingTheFile(string fault, string message)
+    {
+        await using var h = await DownloadHarness.StartAsync();
+        var uri = h.Serve("a.bin", DownloadHarness.RandomBytes(200_000));
+        h.Server.AddFault("a.bin", fault == "endless" ? HttpFault.Endless() : HttpFault.Longer(1));
+        var old = File.ReadAllBytes(h.Folder.WriteFile("local/a.bin", [1, 2, 3]));
+
+        var id = h.Manager.AddDownload(h.Target("a.bin"), uri, null, lengthLimit: 200_000);
+
+        var failure = Assert.IsType<DownloadFailureEventArgs>(h.RunUntilFinished(id));
+        Assert.StartsWith($"'{h.Target("a.bin")}' {message}", failure.ErrorMessage, StringComparison.Ordinal);
+        Assert.All(h.EventsOf(id).OfType<DownloadUpdateEventArgs>(), e => Assert.InRange(e.CurrentLength, 0, 200_000));
+        Assert.Equal(old, File.ReadAllBytes(h.Target("a.bin")));
+        Assert.Equal([h.Target("a.bin")], Directory.GetFiles(h.Folder.Combine("local")));
+    }
+
+    [Fact]
+    public async Task AddDownload_BodyOfExactlyItsLimit_Arrives()
+    {
+        await using var h = await DownloadHarness.StartAsync();
+        var bytes = DownloadHarness.RandomBytes(200_000);
+
+        var id = h.Manager.AddDownload(h.Target("a.bin"), h.Serve("a.bin", bytes), null, lengthLimit: bytes.Length);
+
+        Assert.IsType<DownloadSuccessEventArgs>(h.RunUntilFinished(id));
+        Assert.Equal(bytes, File.ReadAllBytes(h.Target("a.bin")));
+    }
+
+    [Fact]
+    public async Task AddDownload_WriteIntoAFullVolume_FailsAsDiskFull()
+    {
+        if (!OperatingSystem.IsLinux())
+        {
+            return;
+        }
+
+        await using var h = await DownloadHarness.StartAsync();
+        var uri = h.Serve("a.bin", DownloadHarness.RandomBytes(300_000));
+
+        // The temporary file is a link to a device that refuses every write for lack of space; the validator
+        // beside it keeps the manager from deleting it as a part it cannot resume.
+        var temp = h.Target("a.bin") + DownloadManager.TempExtension;
+        Directory.CreateDirectory(h.Folder.Combine("local"));
+        File.CreateSymbolicLink(temp, "/dev/full");
+        File.WriteAllText(temp + ResumeValidator.Extension, "\"v\"");
 
         var id = h.Manager.AddDownload(h.Target("a.bin"), uri, null);
 
         var failure = Assert.IsType<DownloadFailureEventArgs>(h.RunUntilFinished(id));
-        Assert.Contains("timed out", failure.ErrorMessage);
+        Assert.True(failure.DiskFull, failure.ErrorMessage);
         Assert.False(File.Exists(h.Target("a.bin")));
-        Assert.Equal(10_000, new FileInfo(h.Target("a.bin") + DownloadManager.TempExtension).Length);
     }
 
     [Fact]

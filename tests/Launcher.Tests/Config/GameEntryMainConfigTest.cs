@@ -51,7 +51,7 @@ public sealed class GameEntryMainConfigTest : IAsyncLifetime
             m_Rig.Serve(file, file);
         }
 
-        m_Rig.List([.. files.Select(f => (f, f, ConfigUpdaterRig.Md5(f), "1"))]);
+        m_Rig.List([.. files.Select(f => (f, f, ConfigUpdaterRig.Md5(f), f.Length.ToString(System.Globalization.CultureInfo.InvariantCulture)))]);
 
         m_Rig.Check();
         var reports = m_Rig.Update();
@@ -140,7 +140,7 @@ public sealed class GameEntryMainConfigTest : IAsyncLifetime
     {
         m_Rig.Serve("good.xml", "good");
         m_Rig.Keep("bad.xml", "old copy");
-        m_Rig.List(("Bad", "bad.xml", ConfigUpdaterRig.Md5("x"), "1"), ("Good", "good.xml", ConfigUpdaterRig.Md5("good"), "1"));
+        m_Rig.List(("Bad", "bad.xml", ConfigUpdaterRig.Md5("x"), "1"), ("Good", "good.xml", ConfigUpdaterRig.Md5("good"), "4"));
         m_Rig.Entry.UpdateRetryCount = retryCount;
         var events = FrameworkRegistry.GetComponent<EventComponent>()!;
         ConfigInfo? good = null;

@@ -3,6 +3,12 @@ namespace TestSupport.Http;
 /// <summary>A misbehaviour of <see cref="LoopbackFileServer"/> for one request; see <see cref="HttpFaultKind"/>.</summary>
 public sealed record HttpFault(HttpFaultKind Kind, long Amount = 0)
 {
+    /// <summary>The clock a timed fault (<see cref="HttpFaultKind.Drip"/>) runs on.</summary>
+    public TimeProvider Clock { get; init; } = TimeProvider.System;
+
+    /// <summary>Where <see cref="HttpFaultKind.Redirect"/> sends the client.</summary>
+    public string? Location { get; init; }
+
     public static HttpFault NotFound() => new(HttpFaultKind.NotFound);
 
     public static HttpFault Truncate(long afterBytes) => new(HttpFaultKind.Truncate, afterBytes);
@@ -20,4 +26,10 @@ public sealed record HttpFault(HttpFaultKind Kind, long Amount = 0)
     public static HttpFault RefuseRanges() => new(HttpFaultKind.RefuseRanges);
 
     public static HttpFault Empty() => new(HttpFaultKind.Empty);
+
+    public static HttpFault Drip(long bytesPerSecond, TimeProvider clock) => new(HttpFaultKind.Drip, bytesPerSecond) { Clock = clock };
+
+    public static HttpFault Endless() => new(HttpFaultKind.Endless);
+
+    public static HttpFault Redirect(string location) => new(HttpFaultKind.Redirect) { Location = location };
 }

@@ -28,4 +28,13 @@ public enum HttpFaultKind
 
     /// <summary>Answers 200 with an empty body.</summary>
     Empty,
+
+    /// <summary>Announces the whole length and sends <see cref="HttpFault.Amount"/> bytes per second of <see cref="HttpFault.Clock"/>.</summary>
+    Drip,
+
+    /// <summary>Sends the file and then filler bytes without end, announcing no length, until the client gives up.</summary>
+    Endless,
+
+    /// <summary>Redirects (302) to <see cref="HttpFault.Location"/>.</summary>
+    Redirect,
 }

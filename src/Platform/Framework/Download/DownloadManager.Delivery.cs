@@ -17,7 +17,7 @@ public sealed partial class DownloadManager
                     OnSucceeded(notice.Task, notice.Length);
                     break;
                 default:
-                    OnFailed(notice.Task, notice.ErrorMessage ?? string.Empty);
+                    OnFailed(notice);
                     break;
             }
         }
@@ -55,10 +55,12 @@ public sealed partial class DownloadManager
         task.Callbacks?.Success(e);
     }
 
-    private void OnFailed(DownloadTask task, string errorMessage)
+    private void OnFailed(DownloadNotice notice)
     {
+        var task = notice.Task;
         Finish(task);
-        var e = new DownloadFailureEventArgs(task.SerialId, task.DownloadPath, task.DownloadUri, errorMessage, task.UserData);
+        var e = new DownloadFailureEventArgs(task.SerialId, task.DownloadPath, task.DownloadUri, notice.ErrorMessage ?? string.Empty,
+            task.UserData, notice.StatusCode, notice.DiskFull);
         m_EventSink(this, e);
         task.Callbacks?.Failure(e);
     }

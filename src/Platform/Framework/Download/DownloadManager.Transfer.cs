@@ -12,33 +12,35 @@ public sealed partial class DownloadManager
     // Never throws: every outcome becomes a notice, except a stop by Dispose, which reports nothing.
     private async Task TransferAsync(DownloadTask task)
     {
-        var timeout = TimeSpan.FromSeconds(Timeout);
-        using var idle = CancellationTokenSource.CreateLinkedTokenSource(m_Shutdown.Token);
+        using var watch = new TransferWatch(m_Time, TimeSpan.FromSeconds(Timeout), MinimumSpeed,
+            TimeSpan.FromSeconds(MinimumSpeedWindow), m_Shutdown.Token);
+        task.AnswerStatus = null;
         try
         {
             var resumeFrom = ResumableLength(task);
             task.CurrentLength = resumeFrom;
-            m_Notices.Enqueue(new DownloadNotice(DownloadNoticeKind.Started, task, resumeFrom, null));
-            idle.CancelAfter(timeout);
-            var length = await FetchAsync(task, idle, timeout).ConfigureAwait(false);
-            m_Notices.Enqueue(new DownloadNotice(DownloadNoticeKind.Succeeded, task, length, null));
+            m_Notices.Enqueue(new DownloadNotice(DownloadNoticeKind.Started, task, resumeFrom));
+            var length = await FetchAsync(task, watch).ConfigureAwait(false);
+            m_Notices.Enqueue(new DownloadNotice(DownloadNoticeKind.Succeeded, task, length));
         }
         catch (OperationCanceledException) when (m_Shutdown.IsCancellationRequested)
         {
         }
-        catch (OperationCanceledException) when (idle.IsCancellationRequested)
+        catch (OperationCanceledException) when (watch.Fired)
         {
-            var message = string.Format(CultureInfo.InvariantCulture,
-                "The operation has timed out: no data received for {0} seconds.", timeout.TotalSeconds);
-            m_Notices.Enqueue(new DownloadNotice(DownloadNoticeKind.Failed, task, 0, message));
+            m_Notices.Enqueue(new DownloadNotice(DownloadNoticeKind.Failed, task, 0, watch.Reason, task.AnswerStatus));
+        }
+        catch (IOException e) when (DiskSpace.IsFull(e))
+        {
+            m_Notices.Enqueue(new DownloadNotice(DownloadNoticeKind.Failed, task, 0, e.Message, task.AnswerStatus, DiskFull: true));
         }
         catch (Exception e)
         {
-            m_Notices.Enqueue(new DownloadNotice(DownloadNoticeKind.Failed, task, 0, e.Message));
+            m_Notices.Enqueue(new DownloadNotice(DownloadNoticeKind.Failed, task, 0, e.Message, task.AnswerStatus));
         }
     }
 
-    private async Task<long> FetchAsync(DownloadTask task, CancellationTokenSource idle, TimeSpan timeout)
+    private async Task<long> FetchAsync(DownloadTask task, TransferWatch watch)
     {
         var directory = Path.GetDirectoryName(task.FullPath);
         if (!string.IsNullOrEmpty(directory))
@@ -58,8 +60,9 @@ public sealed partial class DownloadManager
             }
 
             using var response = await m_Client
-                .SendAsync(request, HttpCompletionOption.ResponseHeadersRead, idle.Token)
+                .SendAsync(request, HttpCompletionOption.ResponseHeadersRead, watch.Token)
                 .ConfigureAwait(false);
+            task.AnswerStatus = (int)response.StatusCode;
             if (offset > 0 && response.StatusCode == HttpStatusCode.RequestedRangeNotSatisfiable)
             {
                 DeleteTemp(task);
@@ -101,8 +104,16 @@ public sealed partial class DownloadManager
                 }
             }
 
+            if (task.LengthLimit is { } limit && total > limit)
+            {
+                DeleteTemp(task);
+                throw new DownloadFailedException(string.Format(CultureInfo.InvariantCulture,
+                    "'{0}' is announced as {1} bytes, past its limit of {2} bytes; {3} bytes received.",
+                    task.DownloadPath, total, limit, offset));
+            }
+
             task.CurrentLength = offset;
-            var received = await CopyBodyAsync(task, response, append, idle, timeout).ConfigureAwait(false);
+            var received = await CopyBodyAsync(task, response, append, watch).ConfigureAwait(false);
             var length = offset + received;
             if (length == 0)
             {
@@ -148,8 +159,7 @@ public sealed partial class DownloadManager
         ResumeValidator.Delete(task);
     }
 
-    private async Task<long> CopyBodyAsync(
-        DownloadTask task, HttpResponseMessage response, bool append, CancellationTokenSource idle, TimeSpan timeout)
+    private async Task<long> CopyBodyAsync(DownloadTask task, HttpResponseMessage response, bool append, TransferWatch watch)
     {
         var buffer = ArrayPool<byte>.Shared.Rent(BufferSize);
         try
@@ -157,12 +167,23 @@ public sealed partial class DownloadManager
             long received = 0;
             await using var file = new FileStream(task.TempPath, append ? FileMode.Append : FileMode.Create,
                 FileAccess.Write, FileShare.Read, bufferSize: 0, FileOptions.Asynchronous);
-            await using var body = await response.Content.ReadAsStreamAsync(idle.Token).ConfigureAwait(false);
+            await using var body = await response.Content.ReadAsStreamAsync(watch.Token).ConfigureAwait(false);
+            watch.StartBody();
             int read;
-            while ((read = await body.ReadAsync(buffer.AsMemory(0, BufferSize), idle.Token).ConfigureAwait(false)) > 0)
+            while ((read = await body.ReadAsync(buffer.AsMemory(0, BufferSize), watch.Token).ConfigureAwait(false)) > 0)
             {
-                idle.CancelAfter(timeout);
-                await file.WriteAsync(buffer.AsMemory(0, read), idle.Token).ConfigureAwait(false);
+                watch.Received(read);
+                var held = task.CurrentLength + read;
+                if (task.LengthLimit is { } limit && held > limit)
+                {
+                    // Nothing past the limit reaches the disk: a hostile body could fill it.
+                    await file.DisposeAsync().ConfigureAwait(false);
+                    DeleteTemp(task);
+                    throw new DownloadFailedException(string.Format(CultureInfo.InvariantCulture,
+                        "'{0}' went past its limit of {1} bytes; {2} bytes received.", task.DownloadPath, limit, held));
+                }
+
+                await file.WriteAsync(buffer.AsMemory(0, read), watch.Token).ConfigureAwait(false);
                 received += read;
                 task.CurrentLength += read;
                 Interlocked.Add(ref m_ReceivedBytes, read);

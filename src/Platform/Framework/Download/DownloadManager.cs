@@ -12,10 +12,11 @@ namespace Platform.Framework.Download;
 /// </summary>
 /// <remarks>
 /// Public members are for the main thread. Transfers run on the thread pool and hand their results back through
-/// a queue that <see cref="Update"/> drains, so every event reaches the sink on the thread that calls Update,
-/// per download in the order start, update*, then success or failure.
+/// one queue that <see cref="Update"/> drains, calling the sink and the download's callbacks there directly, per
+/// download in the order start, update*, then success or failure.
 /// A failure never touches the target path. The temporary file stays for a later resume only when the transfer
-/// broke (connection lost, time-out); it is deleted after an error status, an empty or wrongly sized body.
+/// broke (connection lost, time-out, too slow); it is deleted after an error status, an empty, wrongly sized or
+/// over-long body.
 /// </remarks>
 public sealed partial class DownloadManager : IFrameworkModule, IDisposable, IAsyncDisposable
 {
@@ -23,6 +24,7 @@ public sealed partial class DownloadManager : IFrameworkModule, IDisposable, IAs
 
     private readonly Action<object, FrameworkEventArgs> m_EventSink;
     private readonly HttpClient m_Client;
+    private readonly TimeProvider m_Time;
     private readonly object m_Gate = new();
     private readonly Queue<DownloadTask> m_Waiting = new();
     private readonly HashSet<Task> m_Workers = new();
@@ -31,25 +33,35 @@ public sealed partial class DownloadManager : IFrameworkModule, IDisposable, IAs
     private readonly HashSet<string> m_ActivePaths = new(StringComparer.Ordinal);
     private readonly DownloadSpeedMeter m_SpeedMeter = new(1f);
     private readonly CancellationTokenSource m_Shutdown = new();
+    private long m_LastSample;
     private int m_ActiveWorkers;
     private int m_MaxConcurrency = 4;
     private float m_Timeout = 30f;
+    private float m_MinimumSpeed = 1024f;
+    private float m_MinimumSpeedWindow = 30f;
     private long m_ReceivedBytes;
     private int m_NextSerialId;
     private bool m_Disposed;
 
-    /// <param name="eventSink">Receives every download event on the main thread; the component passes its event pool's Fire.</param>
-    public DownloadManager(Action<object, FrameworkEventArgs> eventSink)
-        : this(eventSink, DownloadHttp.SharedClient)
+    /// <param name="eventSink">
+    /// Receives every download event on the main thread, inside <see cref="Update"/>; the component passes its
+    /// event pool's immediate delivery, so that an event is not queued a second time.
+    /// </param>
+    /// <param name="timeProvider">The clock of time-outs, the minimum speed and the speed meter; the system's when null.</param>
+    public DownloadManager(Action<object, FrameworkEventArgs> eventSink, TimeProvider? timeProvider = null)
+        : this(eventSink, DownloadHttp.SharedClient, timeProvider)
     {
     }
 
-    /// <param name="eventSink">Receives every download event on the main thread.</param>
+    /// <param name="eventSink">Receives every download event on the main thread, inside <see cref="Update"/>.</param>
     /// <param name="client">The client to send requests with; not disposed by the manager.</param>
-    public DownloadManager(Action<object, FrameworkEventArgs> eventSink, HttpClient client)
+    /// <param name="timeProvider">The clock of time-outs, the minimum speed and the speed meter; the system's when null.</param>
+    public DownloadManager(Action<object, FrameworkEventArgs> eventSink, HttpClient client, TimeProvider? timeProvider = null)
     {
         m_EventSink = eventSink ?? throw new ArgumentNullException(nameof(eventSink));
         m_Client = client ?? throw new ArgumentNullException(nameof(client));
+        m_Time = timeProvider ?? TimeProvider.System;
+        m_LastSample = m_Time.GetTimestamp();
     }
 
     /// <summary>How many transfers run at once; at least 1.</summary>
@@ -66,26 +78,51 @@ public sealed partial class DownloadManager : IFrameworkModule, IDisposable, IAs
         set => Volatile.Write(ref m_Timeout, value > 0f ? value : throw new ArgumentOutOfRangeException(nameof(value)));
     }
 
-    /// <summary>Bytes per second received over about the last second of frame time.</summary>
+    /// <summary>
+    /// Bytes per second below which a transfer fails once it has stayed below for <see cref="MinimumSpeedWindow"/>
+    /// seconds; 0 turns the check off. A link that drips bytes would otherwise hold a download open for ever.
+    /// </summary>
+    public float MinimumSpeed
+    {
+        get => Volatile.Read(ref m_MinimumSpeed);
+        set => Volatile.Write(ref m_MinimumSpeed, value >= 0f ? value : throw new ArgumentOutOfRangeException(nameof(value)));
+    }
+
+    /// <summary>Seconds over which a body's average speed is held against <see cref="MinimumSpeed"/>.</summary>
+    public float MinimumSpeedWindow
+    {
+        get => Volatile.Read(ref m_MinimumSpeedWindow);
+        set => Volatile.Write(ref m_MinimumSpeedWindow, value > 0f ? value : throw new ArgumentOutOfRangeException(nameof(value)));
+    }
+
+    /// <summary>Bytes per second received over about the last second.</summary>
     public float CurrentSpeed => m_SpeedMeter.Speed;
+
+    /// <summary>Results posted by transfers and not yet delivered by <see cref="Update"/>.</summary>
+    internal int QueuedNotices => m_Notices.Count;
 
     int IFrameworkModule.Priority => 5;
 
     /// <summary>Downloads added and not yet reported as finished.</summary>
     public int TotalCount => m_ActivePaths.Count;
 
-    /// <summary>Queues a download; it starts on a later <see cref="Update"/>.</summary>
+    /// <summary>Queues a download; it starts on a later <see cref="Update"/>. Its events also go to <paramref name="callbacks"/>.</summary>
+    /// <param name="lengthLimit">
+    /// The most bytes the file may have: its expected length where a list gives one, else a cap that fits the
+    /// file. A body that goes past it is cut at once and the download fails; null sets no limit.
+    /// </param>
     /// <returns>The download's serial id, counting from 1.</returns>
-    public int AddDownload(string downloadPath, string downloadUri, object? userData)
-        => AddDownload(downloadPath, downloadUri, userData, null);
-
-    /// <summary>Queues a download whose events also go to <paramref name="callbacks"/>.</summary>
     /// <exception cref="FrameworkException">The path is already being downloaded.</exception>
-    public int AddDownload(string downloadPath, string downloadUri, object? userData, DownloadCallbacks? callbacks)
+    public int AddDownload(string downloadPath, string downloadUri, object? userData, DownloadCallbacks? callbacks = null, long? lengthLimit = null)
     {
         ObjectDisposedException.ThrowIf(m_Disposed, this);
         ArgumentException.ThrowIfNullOrEmpty(downloadPath);
         ArgumentException.ThrowIfNullOrEmpty(downloadUri);
+        if (lengthLimit < 0)
+        {
+            throw new ArgumentOutOfRangeException(nameof(lengthLimit), lengthLimit, "A length limit is not negative.");
+        }
+
         if (!Uri.TryCreate(downloadUri, UriKind.Absolute, out _))
         {
             throw new ArgumentException($"Download uri '{downloadUri}' is not an absolute URI.", nameof(downloadUri));
@@ -98,13 +135,30 @@ public sealed partial class DownloadManager : IFrameworkModule, IDisposable, IAs
             throw new FrameworkException($"Download path '{downloadPath}' is already being downloaded.");
         }
 
-        var task = new DownloadTask(++m_NextSerialId, downloadPath, fullPath, downloadUri, userData, callbacks);
+        var task = new DownloadTask(++m_NextSerialId, downloadPath, fullPath, downloadUri, userData, callbacks, lengthLimit);
         lock (m_Gate)
         {
             m_Waiting.Enqueue(task);
         }
 
         return task.SerialId;
+    }
+
+    /// <summary>
+    /// Deletes what an unfinished download of <paramref name="downloadPath"/> left beside it: the temporary file
+    /// and the validator kept for its resume. For clean-ups of files that no later download will resume.
+    /// </summary>
+    /// <remarks>Not for a path that is being downloaded.</remarks>
+    public static void RemoveTemporaries(string downloadPath)
+    {
+        var temp = downloadPath + TempExtension;
+        foreach (var path in new[] { temp, temp + ResumeValidator.Extension })
+        {
+            if (File.Exists(path))
+            {
+                File.Delete(path);
+            }
+        }
     }
 
     /// <summary>Starts queued downloads and delivers the events that arrived since the last call. Main thread.</summary>
@@ -117,7 +171,9 @@ public sealed partial class DownloadManager : IFrameworkModule, IDisposable, IAs
 
         StartWaiting();
         DeliverNotices();
-        m_SpeedMeter.Sample(realElapseSeconds, Interlocked.Read(ref m_ReceivedBytes));
+        var now = m_Time.GetTimestamp();
+        m_SpeedMeter.Sample((float)m_Time.GetElapsedTime(m_LastSample, now).TotalSeconds, Interlocked.Read(ref m_ReceivedBytes));
+        m_LastSample = now;
     }
 
     /// <summary>Stops every transfer without events; temporary files stay for a later resume.</summary>

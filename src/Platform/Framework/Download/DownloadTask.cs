@@ -5,7 +5,8 @@ internal sealed class DownloadTask
 {
     private long m_CurrentLength;
 
-    public DownloadTask(int serialId, string downloadPath, string fullPath, string downloadUri, object? userData, DownloadCallbacks? callbacks)
+    public DownloadTask(int serialId, string downloadPath, string fullPath, string downloadUri, object? userData, DownloadCallbacks? callbacks,
+        long? lengthLimit)
     {
         SerialId = serialId;
         DownloadPath = downloadPath;
@@ -13,6 +14,7 @@ internal sealed class DownloadTask
         DownloadUri = downloadUri;
         UserData = userData;
         Callbacks = callbacks;
+        LengthLimit = lengthLimit;
     }
 
     public int SerialId { get; }
@@ -29,6 +31,9 @@ internal sealed class DownloadTask
 
     public DownloadCallbacks? Callbacks { get; }
 
+    /// <summary>The most bytes the finished file may have, or null for no limit.</summary>
+    public long? LengthLimit { get; }
+
     public string TempPath => FullPath + DownloadManager.TempExtension;
 
     public long CurrentLength
@@ -36,6 +41,9 @@ internal sealed class DownloadTask
         get => Interlocked.Read(ref m_CurrentLength);
         set => Interlocked.Exchange(ref m_CurrentLength, value);
     }
+
+    /// <summary>Worker only: the status code of the current transfer's last answer, or null before one came.</summary>
+    public int? AnswerStatus { get; set; }
 
     /// <summary>Main thread only: the length last announced by an event.</summary>
     public long ReportedLength { get; set; }

@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using Platform.Framework.Log;
 
 namespace Platform.Framework.Resource;
@@ -18,7 +17,7 @@ public sealed partial class ResourceManager
         ArgumentException.ThrowIfNullOrEmpty(assetName);
         ArgumentNullException.ThrowIfNull(callbacks);
         ObjectDisposedException.ThrowIf(m_Disposed, this);
-        var request = new LoadRequest(assetName, callbacks, userData, Stopwatch.GetTimestamp());
+        var request = new LoadRequest(assetName, callbacks, userData, TimeProvider.System.GetTimestamp());
         var problem = ResourceNames.FindProblem(assetName);
         if (problem is not null)
         {
@@ -110,7 +109,7 @@ public sealed partial class ResourceManager
         }
 
         m_LoadedAssets[asset] = m_LoadedAssets.GetValueOrDefault(asset) + 1;
-        var duration = (float)Stopwatch.GetElapsedTime(request.StartTimestamp).TotalSeconds;
+        var duration = (float)TimeProvider.System.GetElapsedTime(request.StartTimestamp).TotalSeconds;
         try
         {
             request.Callbacks.Success(request.AssetName, asset, duration, request.UserData);

@@ -62,7 +62,7 @@ public sealed partial class ResourceManager
                     RunWorker(token => InstallResourceAsync(run, task, token));
                 }
             },
-            failure: e => OnResourceFailed(run, task, e.ErrorMessage)));
+            failure: e => OnResourceFailed(run, task, e.ErrorMessage)), resource.ZipLength);
     }
 
     private async Task InstallResourceAsync(ResourceUpdateRun run, ResourceUpdateTask task, CancellationToken token)

@@ -84,7 +84,7 @@ public sealed partial class ResourceManager
                     RunWorker(token => InstallVersionListAsync(request, retryCount, token));
                 }
             },
-            failure: e => OnVersionListFailed(request, retryCount, e.ErrorMessage, final: false)));
+            failure: e => OnVersionListFailed(request, retryCount, e.ErrorMessage, final: false)), request.Stamp.ZipLength);
     }
 
     private async Task InstallVersionListAsync(VersionListRequest request, int retryCount, CancellationToken token)

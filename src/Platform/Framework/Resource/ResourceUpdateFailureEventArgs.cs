@@ -1,19 +1,17 @@
-using Platform.Framework.Event;
-
 namespace Platform.Framework.Resource;
 
 /// <summary>
 /// A try of a resource failed. While <see cref="RetryCount"/> is below <see cref="TotalRetryCount"/> the
 /// resource is requested again; at equal, the failure is final.
 /// </summary>
-public sealed class ResourceUpdateFailureEventArgs : FrameworkEventArgs
+public sealed class ResourceUpdateFailureEventArgs : ResourceUpdateEventArgs
 {
     public static readonly int EventId = typeof(ResourceUpdateFailureEventArgs).GetHashCode();
 
-    public ResourceUpdateFailureEventArgs(string name, string downloadUri, int retryCount, int totalRetryCount, string errorMessage, bool diskFull = false)
+    public ResourceUpdateFailureEventArgs(string name, string downloadUri, int retryCount, int totalRetryCount, string errorMessage,
+        bool diskFull = false, string downloadPath = "", int zipLength = 0)
+        : base(name, downloadPath, downloadUri, zipLength)
     {
-        Name = name;
-        DownloadUri = downloadUri;
         RetryCount = retryCount;
         TotalRetryCount = totalRetryCount;
         ErrorMessage = errorMessage;
@@ -21,10 +19,6 @@ public sealed class ResourceUpdateFailureEventArgs : FrameworkEventArgs
     }
 
     public override int Id => EventId;
-
-    public string Name { get; }
-
-    public string DownloadUri { get; }
 
     public int RetryCount { get; }
 
