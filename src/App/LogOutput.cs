@@ -61,7 +61,7 @@ public sealed class LogOutput : ILogSink, IDisposable
         m_Logger = configuration.CreateLogger();
 
         // The day's first file; later ones of the day get a "_001" suffix when the size rolls them.
-        CurrentFile = Path.Combine(folder, "launcher" + DateTime.Now.ToString("yyyyMMdd", CultureInfo.InvariantCulture) + ".log");
+        CurrentFile = Path.Combine(folder, "launcher" + TimeProvider.System.GetLocalNow().ToString("yyyyMMdd", CultureInfo.InvariantCulture) + ".log");
         m_EngineListener = (type, message) => Write(type switch
         {
             EngineLogType.Log => LogLevel.Info,

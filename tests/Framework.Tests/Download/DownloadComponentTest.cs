@@ -2,6 +2,7 @@ using Platform.Engine;
 using Platform.Engine.Testing;
 using Platform.Framework;
 using Platform.Framework.Download;
+using TestSupport;
 using TestSupport.Http;
 
 namespace Framework.Tests.Download;
