@@ -2,7 +2,7 @@ using System.Diagnostics;
 
 namespace EndToEnd.Tests.Support;
 
-/// <summary>Runs the built app (Launcher.App.dll beside the tests) as a child process and collects what it printed.</summary>
+/// <summary>Runs the built app (see <see cref="BuiltApp"/>) as a child process and collects what it printed.</summary>
 public static class AppProcess
 {
     /// <summary>Hang guard only.</summary>
@@ -24,7 +24,7 @@ public static class AppProcess
             start.Environment.Remove(name);
         }
 
-        start.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "Launcher.App.dll"));
+        start.ArgumentList.Add(BuiltApp.Path);
         foreach (var arg in args)
         {
             start.ArgumentList.Add(arg);

@@ -44,7 +44,7 @@ public sealed class RunningApp : IDisposable
             RedirectStandardError = true,
             UseShellExecute = false,
         };
-        start.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "Launcher.App.dll"));
+        start.ArgumentList.Add(BuiltApp.Path);
         foreach (var arg in args)
         {
             start.ArgumentList.Add(arg);

@@ -3,10 +3,10 @@ using Platform.Window;
 
 namespace App;
 
-/// <summary>The executable: parses the command line and runs one launch session.</summary>
+/// <summary>The command line of the app: parses it and runs one launch session.</summary>
 public static class LauncherApp
 {
-    public static int Main(string[] args)
+    public static int RunCommandLine(string[] args)
     {
         AppOptions options;
         try
