@@ -126,7 +126,7 @@ public sealed class UpdatableFailureTest
         Assert.Equal(LanguageConst.NET_DOWNLOADERROR, LaunchDialog.Message);
         Assert.Equal(7, h.Server.CountRequests("config/ConfigVersion.xml"));
         Assert.Single(h.Log, l => l.Message.StartsWith("下载失败！请检查网络并重启游戏！！ ErrorMessage: 'HTTP/1.1 404 Not Found'", StringComparison.Ordinal));
-        Assert.IsType<ProcedureCheckVersion>(GameEntryMain.Procedure.CurrentProcedure);
+        Assert.IsType<ProcedureCheckVersion>(GameEntryMain.Procedure.ActiveProcedure);
 
         // Its confirm only closes the dialog: the text asks the player to restart.
         h.Press(LaunchDialog.Confirm);
@@ -167,7 +167,7 @@ public sealed class UpdatableFailureTest
         Assert.Equal(1, h.Server.CountRequests(resourceVersion));
         Assert.Equal(ends, LaunchDialog.IsShown && LaunchDialog.Message == LanguageConst.NET_DOWNLOADERROR);
         Assert.Equal(ends, h.HasLog("下载失败！请检查网络并重启游戏！！ ErrorMessage: 'HTTP/1.1 404 Not Found'"));
-        Assert.IsType<ProcedureCheckVersion>(GameEntryMain.Procedure.CurrentProcedure);
+        Assert.IsType<ProcedureCheckVersion>(GameEntryMain.Procedure.ActiveProcedure);
     }
 
     [Fact]
@@ -184,7 +184,7 @@ public sealed class UpdatableFailureTest
         var text = LanguageConst.NET_VERSIONERROR;
         Assert.StartsWith(text[..text.IndexOf("{0}", StringComparison.Ordinal)] + "ConfigVersion.xml: 解析配置文件出错", LaunchDialog.Message, StringComparison.Ordinal);
         Assert.Empty(ConfigRequests(h));
-        Assert.IsType<ProcedureUpdateResources>(GameEntryMain.Procedure.CurrentProcedure);
+        Assert.IsType<ProcedureUpdateResources>(GameEntryMain.Procedure.ActiveProcedure);
         AssertDataFolderSound(h, outside, allConfigs: false);
         h.Press(LaunchDialog.Confirm);
         Assert.True(Application.IsQuitRequested);
@@ -208,7 +208,7 @@ public sealed class UpdatableFailureTest
         Assert.Equal(display, LaunchDialog.Message);
         Assert.Contains(h.Log, l => l.Message.StartsWith("update config failure ！！ errormessage: " + cause, StringComparison.Ordinal));
         Assert.Contains(h.Log, l => l.Message == "Update config complete with errors.");
-        Assert.IsType<ProcedureUpdateResources>(GameEntryMain.Procedure.CurrentProcedure);
+        Assert.IsType<ProcedureUpdateResources>(GameEntryMain.Procedure.ActiveProcedure);
         Assert.DoesNotContain("Configs/Game/ItemTable.xml", h.DataFiles());
         AssertDataFolderSound(h, outside, allConfigs: false);
         h.Press(LaunchDialog.Confirm);

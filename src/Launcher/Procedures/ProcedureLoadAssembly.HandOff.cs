@@ -62,7 +62,7 @@ public partial class ProcedureLoadAssembly
             return;
         }
 
-        if (m_ProcedureOwner?.CurrentState == this)
+        if (m_ProcedureOwner?.ActiveState == this)
         {
             GameLog.Warning("Main logic entry 'AppMain.Entrance' of '{0}' returned without leaving {1}.", mainName, nameof(ProcedureLoadAssembly));
         }

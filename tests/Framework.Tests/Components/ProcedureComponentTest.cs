@@ -22,7 +22,7 @@ public sealed class ProcedureComponentTest : IDisposable
     public void Start_BuildsTheListedProcedures_InitsThemInOrder_AndEntersTheEntranceBeforeTheFirstUpdate()
     {
         var host = Boot([Ns + "ProcedureSecond", Ns + "ProcedureFirst", Ns + "ProcedureThird"], Ns + "ProcedureFirst");
-        var procedures = FrameworkRegistry.GetComponent<ProcedureComponent>()!;
+        var procedures = FrameworkRegistry.FindComponent<ProcedureComponent>()!;
 
         Assert.Empty(RecordingProcedure.Steps);
         host.StepFrames(3, frameTime: 0.25f);
@@ -31,16 +31,16 @@ public sealed class ProcedureComponentTest : IDisposable
             ["ProcedureSecond.Init", "ProcedureFirst.Init", "ProcedureThird.Init",
              "ProcedureFirst.Enter", "ProcedureFirst.Update 0.25", "ProcedureFirst.Update 0.5", "ProcedureFirst.Update 0.75"],
             RecordingProcedure.Steps);
-        Assert.IsType<ProcedureFirst>(procedures.CurrentProcedure);
-        Assert.True(procedures.HasProcedure(typeof(ProcedureThird)));
-        Assert.False(procedures.HasProcedure(typeof(ProcedureState)));
+        Assert.IsType<ProcedureFirst>(procedures.ActiveProcedure);
+        Assert.True(procedures.IncludesProcedure(typeof(ProcedureThird)));
+        Assert.False(procedures.IncludesProcedure(typeof(ProcedureState)));
     }
 
     [Fact]
     public void ChangeState_RunsTheLeaveOfTheCurrentAndTheEnterOfTheNextBeforeItReturns()
     {
         var host = Boot([Ns + "ProcedureFirst", Ns + "ProcedureSecond", Ns + "ProcedureThird"], Ns + "ProcedureFirst");
-        var procedures = FrameworkRegistry.GetComponent<ProcedureComponent>()!;
+        var procedures = FrameworkRegistry.FindComponent<ProcedureComponent>()!;
         string[]? seenOnReturn = null;
         RecordingProcedure.OnEntered = (procedure, fsm) =>
         {
@@ -64,8 +64,8 @@ public sealed class ProcedureComponentTest : IDisposable
             ["ProcedureFirst.Enter", "ProcedureFirst.Update 0.017", "ProcedureFirst.Leave", "ProcedureSecond.Enter", "ProcedureSecond.Leave", "ProcedureThird.Enter"],
             RecordingProcedure.Steps.Skip(3));
         Assert.Equal(RecordingProcedure.Steps, seenOnReturn);
-        Assert.IsType<ProcedureThird>(procedures.CurrentProcedure);
-        Assert.Equal(0f, procedures.CurrentProcedureTime);
+        Assert.IsType<ProcedureThird>(procedures.ActiveProcedure);
+        Assert.Equal(0f, procedures.ActiveProcedureTime);
 
         host.StepFrames(1, frameTime: 0.5f);
         Assert.Equal("ProcedureThird.Update 0.5", RecordingProcedure.Steps[^1]);
@@ -88,7 +88,7 @@ public sealed class ProcedureComponentTest : IDisposable
         Assert.Contains(nameof(ProcedureThird), Assert.IsType<FrameworkException>(missing).Message, StringComparison.Ordinal);
         Assert.Contains("System.String", Assert.IsType<FrameworkException>(notAState).Message, StringComparison.Ordinal);
         Assert.DoesNotContain("ProcedureFirst.Leave", RecordingProcedure.Steps);
-        Assert.IsType<ProcedureFirst>(FrameworkRegistry.GetComponent<ProcedureComponent>()!.CurrentProcedure);
+        Assert.IsType<ProcedureFirst>(FrameworkRegistry.FindComponent<ProcedureComponent>()!.ActiveProcedure);
     }
 
     [Theory]
@@ -113,7 +113,7 @@ public sealed class ProcedureComponentTest : IDisposable
 
         Assert.Contains(errors, e => e.Contains(nameof(FrameworkException), StringComparison.Ordinal) && e.Contains(named, StringComparison.Ordinal));
         Assert.DoesNotContain(RecordingProcedure.Steps, s => s.EndsWith(".Enter", StringComparison.Ordinal));
-        Assert.Null(FrameworkRegistry.GetComponent<ProcedureComponent>()!.CurrentProcedure);
+        Assert.Null(FrameworkRegistry.FindComponent<ProcedureComponent>()!.ActiveProcedure);
     }
 
     [Fact]
@@ -136,7 +136,7 @@ public sealed class ProcedureComponentTest : IDisposable
             { "objects": [ { "name": "Framework", "children": [
                 { "name": "Base", "components": [ { "type": "Platform.Framework.BaseComponent" } ] },
                 { "name": "Procedure", "components": [ { "type": "Platform.Framework.ProcedureComponent",
-                  "fields": { "m_AvailableProcedureTypeNames": [ {{list}} ], "m_EntranceProcedureTypeName": "{{entrance}}" } } ] } ] } ] }
+                  "fields": { "m_ProcedureTypeNames": [ {{list}} ], "m_EntranceTypeName": "{{entrance}}" } } ] } ] } ] }
             """, "procedures.json"));
     }
 }

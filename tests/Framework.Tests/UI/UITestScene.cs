@@ -32,7 +32,7 @@ public sealed class UITestScene : IDisposable
                   "fields": { "m_UIGroups": [ { "Name": "Default", "Depth": 0 }, { "Name": "Top", "Depth": 5 } ]{{fields}} } } ] } ] } ] }
             """, "UITestScene");
         Host = new HeadlessHost(scene);
-        UI = FrameworkRegistry.GetComponent<UIComponent>()!;
+        UI = FrameworkRegistry.FindComponent<UIComponent>()!;
     }
 
     public HeadlessHost Host { get; }
@@ -42,9 +42,9 @@ public sealed class UITestScene : IDisposable
     /// <summary>Opens the probe form and steps the frame in which its asset arrives.</summary>
     public RecordingFormLogic Open(string group = "Default", bool pauseCovered = true, object? userData = null)
     {
-        var serialId = UI.OpenUIForm(ProbeForm, group, 0, pauseCovered, userData);
+        var serialId = UI.OpenForm(ProbeForm, group, 0, pauseCovered, userData);
         Host.StepFrames(1);
-        return (RecordingFormLogic)UI.GetUIForm(serialId)!.Logic!;
+        return (RecordingFormLogic)UI.FindForm(serialId)!.Logic!;
     }
 
     public void Dispose()

@@ -27,9 +27,9 @@ public sealed class DownloadComponent : FrameworkComponent
     protected override void OnCreated()
     {
         base.OnCreated();
-        var events = FrameworkRegistry.GetComponent<EventComponent>()
+        var events = FrameworkRegistry.FindComponent<EventComponent>()
             ?? throw new FrameworkException("The download component needs the event component before it in the scene.");
         m_Manager = new DownloadManager(events.Fire) { MaxConcurrency = m_MaxConcurrency, Timeout = m_Timeout };
-        FrameworkEntry.RegisterModule(m_Manager);
+        ModuleRegistry.Register(m_Manager);
     }
 }

@@ -16,11 +16,11 @@ public sealed class StateMachine<T> : IStateMachine<T> where T : class
 
     public T Owner { get; }
 
-    public MachineState<T>? CurrentState { get; private set; }
+    public MachineState<T>? ActiveState { get; private set; }
 
-    public float CurrentStateTime { get; private set; }
+    public float ActiveStateTime { get; private set; }
 
-    public bool IsRunning => CurrentState is not null;
+    public bool IsRunning => ActiveState is not null;
 
     public bool IsDestroyed { get; private set; }
 
@@ -79,11 +79,11 @@ public sealed class StateMachine<T> : IStateMachine<T> where T : class
         state.OnInit(this);
     }
 
-    public bool HasState(Type stateType) => m_States.ContainsKey(stateType);
+    public bool IncludesState(Type stateType) => m_States.ContainsKey(stateType);
 
-    public MachineState<T>? GetState(Type stateType) => m_States.GetValueOrDefault(stateType);
+    public MachineState<T>? FindState(Type stateType) => m_States.GetValueOrDefault(stateType);
 
-    public MachineState<T>[] GetAllStates() => m_Order.ToArray();
+    public MachineState<T>[] ListStates() => m_Order.ToArray();
 
     public void Start(Type stateType)
     {
@@ -92,21 +92,21 @@ public sealed class StateMachine<T> : IStateMachine<T> where T : class
             throw new FrameworkException("FSM is running, can not start again.");
         }
 
-        var state = GetState(stateType) ?? throw new FrameworkException($"FSM '{Name}' can not start state '{stateType.FullName}' which is not exist.");
-        CurrentStateTime = 0f;
-        CurrentState = state;
+        var state = FindState(stateType) ?? throw new FrameworkException($"FSM '{Name}' can not start state '{stateType.FullName}' which is not exist.");
+        ActiveStateTime = 0f;
+        ActiveState = state;
         state.OnEnter(this);
     }
 
     public void Update(float elapseSeconds, float realElapseSeconds)
     {
-        if (CurrentState is null)
+        if (ActiveState is null)
         {
             return;
         }
 
-        CurrentStateTime += elapseSeconds;
-        CurrentState.OnUpdate(this, elapseSeconds, realElapseSeconds);
+        ActiveStateTime += elapseSeconds;
+        ActiveState.OnUpdate(this, elapseSeconds, realElapseSeconds);
     }
 
     public void Shutdown()
@@ -116,28 +116,28 @@ public sealed class StateMachine<T> : IStateMachine<T> where T : class
             return;
         }
 
-        CurrentState?.OnLeave(this, true);
+        ActiveState?.OnLeave(this, true);
         foreach (var state in m_Order)
         {
             state.OnRemoved(this);
         }
 
-        CurrentState = null;
-        CurrentStateTime = 0f;
+        ActiveState = null;
+        ActiveStateTime = 0f;
         IsDestroyed = true;
     }
 
     internal void ChangeState(Type stateType)
     {
-        if (CurrentState is null)
+        if (ActiveState is null)
         {
             throw new FrameworkException("Current state is invalid.");
         }
 
-        var state = GetState(stateType) ?? throw new FrameworkException($"FSM '{Name}' can not change state to '{stateType.FullName}' which is not exist.");
-        CurrentState.OnLeave(this, false);
-        CurrentStateTime = 0f;
-        CurrentState = state;
+        var state = FindState(stateType) ?? throw new FrameworkException($"FSM '{Name}' can not change state to '{stateType.FullName}' which is not exist.");
+        ActiveState.OnLeave(this, false);
+        ActiveStateTime = 0f;
+        ActiveState = state;
         state.OnEnter(this);
     }
 }

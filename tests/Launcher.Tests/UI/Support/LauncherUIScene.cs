@@ -39,7 +39,7 @@ public sealed class LauncherUIScene : IDisposable
                   "children": [ { "name": "UI Form Instances", "rect": true, "layer": "UI", "children": [ {{extraUIObjects}} ] } ] } ] } ] }
             """, "LauncherUIScene");
         Host = new HeadlessHost(scene, FrameTime);
-        UI = FrameworkRegistry.GetComponent<UIComponent>()!;
+        UI = FrameworkRegistry.FindComponent<UIComponent>()!;
         Log = new LogCapture();
         EngineLog = new EngineLogCapture();
     }
@@ -55,9 +55,9 @@ public sealed class LauncherUIScene : IDisposable
     /// <summary>Opens the probe form and steps the frame in which it opens.</summary>
     public ProbeForm Open(string group = "Default", bool showAnimation = false, bool pauseCovered = false)
     {
-        var serialId = UI.OpenUIForm(ProbeFormAsset, group, 0, pauseCovered, showAnimation);
+        var serialId = UI.OpenForm(ProbeFormAsset, group, 0, pauseCovered, showAnimation);
         Host.StepFrames(1);
-        return (ProbeForm)UI.GetUIForm(serialId)!.Logic!;
+        return (ProbeForm)UI.FindForm(serialId)!.Logic!;
     }
 
     public void Dispose()
