@@ -14,7 +14,7 @@ public interface IStateMachine<T> where T : class
 
     bool IsRunning { get; }
 
-    bool IsDestroyed { get; }
+    bool IsShutDown { get; }
 
     bool IncludesState(Type stateType);
 

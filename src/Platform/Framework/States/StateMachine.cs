@@ -22,7 +22,7 @@ public sealed class StateMachine<T> : IStateMachine<T> where T : class
 
     public bool IsRunning => ActiveState is not null;
 
-    public bool IsDestroyed { get; private set; }
+    public bool IsShutDown { get; private set; }
 
     /// <summary>Makes the machine and runs every state's init step, in the given order.</summary>
     public static StateMachine<T> Create(string name, T owner, params MachineState<T>[] states)
@@ -65,7 +65,7 @@ public sealed class StateMachine<T> : IStateMachine<T> where T : class
     public void AddState(MachineState<T> state)
     {
         ArgumentNullException.ThrowIfNull(state);
-        if (IsDestroyed)
+        if (IsShutDown)
         {
             throw new FrameworkException($"FSM '{Name}' is destroyed, can not add state '{state.GetType().FullName}'.");
         }
@@ -111,7 +111,7 @@ public sealed class StateMachine<T> : IStateMachine<T> where T : class
 
     public void Shutdown()
     {
-        if (IsDestroyed)
+        if (IsShutDown)
         {
             return;
         }
@@ -124,7 +124,7 @@ public sealed class StateMachine<T> : IStateMachine<T> where T : class
 
         ActiveState = null;
         ActiveStateTime = 0f;
-        IsDestroyed = true;
+        IsShutDown = true;
     }
 
     internal void ChangeState(Type stateType)
