@@ -17,12 +17,12 @@ public static class AppMain
         var modules = ReadModuleNames(args);
         GameLog.Info("AppMain.Entrance: {0} game-logic module(s): {1}", modules.Count, string.Join(", ", modules));
 
-        var launcher = GameEntryMain.Procedure.CurrentProcedure as ProcedureBase;
+        var launcher = GameEntryMain.Procedure.ActiveProcedure as ProcedureBase;
         var owner = launcher?.ProcedureOwner
             ?? throw new InvalidOperationException("AppMain.Entrance: no launch procedure is current, so the game cannot take over the state machine.");
 
         // The launcher's state machine was made before this module was loaded: the game's procedure joins it now.
-        if (owner.GetState(typeof(ProcedureGameMain)) is not ProcedureGameMain game)
+        if (owner.FindState(typeof(ProcedureGameMain)) is not ProcedureGameMain game)
         {
             game = new ProcedureGameMain();
             ((StateMachine<IProcedureMachine>)owner).AddState(game);

@@ -8,15 +8,15 @@ namespace HotfixMain;
 /// Form loader of the game: form assets under "Assets/" come from the resource packs (downloaded or packaged),
 /// other names from the app's packaged resources as before.
 /// </summary>
-public sealed class GameFormAssetLoader : IUIFormAssetLoader
+public sealed class GameFormAssetLoader : IFormAssetLoader
 {
     private readonly ResourceComponent m_Resource;
-    private readonly PackagedUIFormAssetLoader m_Packaged = new();
+    private readonly PackagedFormLoader m_Packaged = new();
 
     public GameFormAssetLoader(ResourceComponent resource)
     {
         m_Resource = resource;
-        FrameworkEntry.RegisterModule(m_Packaged);
+        ModuleRegistry.Register(m_Packaged);
     }
 
     public void LoadAsset(string assetName, Action<object> onSuccess, Action<string> onFailure)

@@ -36,6 +36,6 @@ public class ProcedureGameMain : ProcedureBase
         ui.AddUIGroup(UIGroupName, UIGroupDepth, isDefaultUIGroupHelper: false);
 
         var data = ((IReadOnlyList<string>)Modules, GameSettingTable.ReadWelcomeText());
-        MainFormSerialId = ui.OpenUIForm(UIGameMainFormAsset, UIGroupName, 0, false, showAnimation: true, data);
+        MainFormSerialId = ui.OpenForm(UIGameMainFormAsset, UIGroupName, 0, false, showAnimation: true, data);
     }
 }

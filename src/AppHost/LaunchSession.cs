@@ -142,7 +142,7 @@ public sealed partial class LaunchSession : IDisposable
         // Downloads stop before their server does.
         if (m_Host is not null)
         {
-            FrameworkEntry.Shutdown();
+            ModuleRegistry.Shutdown();
         }
 
         m_HeadlessRenderer?.Dispose();

@@ -74,7 +74,7 @@ public sealed class DamagedModuleTest
         Assert.Contains("签名校验未通过", LaunchDialog.Message, StringComparison.Ordinal);
         Assert.Contains(h.Log, l => l.Level == LogLevel.Fatal && l.Message.Contains("refused after its resource was fetched again", StringComparison.Ordinal));
         Assert.False(h.HasLog(Entered));
-        Assert.IsType<ProcedureLoadAssembly>(GameEntryMain.Procedure.CurrentProcedure);
+        Assert.IsType<ProcedureLoadAssembly>(GameEntryMain.Procedure.ActiveProcedure);
         h.Press(LaunchDialog.Confirm);
         Assert.True(Application.IsQuitRequested);
     }

@@ -22,12 +22,12 @@ public sealed class HandOffTest
         var copiesBefore = ModuleCopies();
         await using var h = await LaunchHarness.StartAsync(mode, autoConfirm: true);
 
-        h.StepUntil(() => GameForm_()?.Logic is { Visible: true }, "the sample game's form");
+        h.StepUntil(() => GameForm_()?.Logic is { IsShown: true }, "the sample game's form");
         h.Step(30);
 
         Assert.DoesNotContain(h.Log, l => l.Level == LogLevel.Fatal);
         Assert.False(LaunchDialog.IsShown, LaunchDialog.Message);
-        var procedure = GameEntryMain.Procedure.CurrentProcedure!;
+        var procedure = GameEntryMain.Procedure.ActiveProcedure!;
         Assert.Equal(GameProcedure, procedure.GetType().FullName);
 
         // Entered once, with the one module of the sample settings as element 0 of the argument.
@@ -62,5 +62,5 @@ public sealed class HandOffTest
     private static List<Assembly> ModuleCopies()
         => AppDomain.CurrentDomain.GetAssemblies().Where(a => a.GetName().Name == "HotfixMain").ToList();
 
-    private static Platform.Framework.UI.UIForm? GameForm_() => GameEntryMain.UI.GetUIForm(GameForm);
+    private static Platform.Framework.UI.FormRecord? GameForm_() => GameEntryMain.UI.FindForm(GameForm);
 }

@@ -126,7 +126,7 @@ public sealed class UpdatableFailureTest
         Assert.Equal(LanguageConst.NET_DOWNLOADERROR, LaunchDialog.Message);
         Assert.Equal(7, h.Server.CountRequests("config/ConfigVersion.xml"));
         Assert.Single(h.Log, l => l.Message.StartsWith("下载失败！请检查网络并重启游戏！！ ErrorMessage: 'HTTP/1.1 404 Not Found'", StringComparison.Ordinal));
-        Assert.IsType<ProcedureCheckVersion>(GameEntryMain.Procedure.CurrentProcedure);
+        Assert.IsType<ProcedureCheckVersion>(GameEntryMain.Procedure.ActiveProcedure);
 
         // The text asks the player to restart: its confirm quits, as a failed launch.
         h.Press(LaunchDialog.Confirm);
@@ -167,7 +167,7 @@ public sealed class UpdatableFailureTest
         Assert.Equal(1, h.Server.CountRequests(resourceVersion));
         Assert.Equal(ends, LaunchDialog.IsShown && LaunchDialog.Message == LanguageConst.NET_DOWNLOADERROR);
         Assert.Equal(ends, h.HasLog("下载失败！请检查网络并重启游戏！！ ErrorMessage: 'HTTP/1.1 404 Not Found'"));
-        Assert.IsType<ProcedureCheckVersion>(GameEntryMain.Procedure.CurrentProcedure);
+        Assert.IsType<ProcedureCheckVersion>(GameEntryMain.Procedure.ActiveProcedure);
     }
 
     [Fact]
@@ -188,7 +188,7 @@ public sealed class UpdatableFailureTest
         Assert.DoesNotContain(" at System.", LaunchDialog.Message, StringComparison.Ordinal);
         Assert.Contains(h.Log, l => l.Message.StartsWith("Config version file 'ConfigVersion.xml' cannot be used:", StringComparison.Ordinal) && l.Message.Contains(" at System.Xml", StringComparison.Ordinal));
         Assert.Empty(ConfigRequests(h));
-        Assert.IsType<ProcedureUpdateResources>(GameEntryMain.Procedure.CurrentProcedure);
+        Assert.IsType<ProcedureUpdateResources>(GameEntryMain.Procedure.ActiveProcedure);
         AssertDataFolderSound(h, outside, allConfigs: false);
         h.Press(LaunchDialog.Confirm);
         Assert.True(Application.IsQuitRequested);
@@ -219,7 +219,7 @@ public sealed class UpdatableFailureTest
         Assert.Equal(display, LaunchDialog.Message);
         Assert.Contains(h.Log, l => l.Message.StartsWith("update config failure ！！ errormessage: " + cause, StringComparison.Ordinal));
         Assert.Contains(h.Log, l => l.Message == "Update config complete with errors.");
-        Assert.IsType<ProcedureUpdateResources>(GameEntryMain.Procedure.CurrentProcedure);
+        Assert.IsType<ProcedureUpdateResources>(GameEntryMain.Procedure.ActiveProcedure);
         Assert.DoesNotContain("Configs/Game/ItemTable.xml", h.DataFiles());
         AssertDataFolderSound(h, outside, allConfigs: false);
         h.Press(LaunchDialog.Confirm);

@@ -34,9 +34,9 @@ public sealed class UpdatableHandlersTest
     public async Task EachProcedureHoldsItsHandlersExactlyWhileCurrent_AndLeavesOnlyTheEntryComponentsTwo()
     {
         await using var h = await LaunchHarness.StartAsync();
-        h.StepUntil(() => GameEntryMain.Procedure.CurrentProcedure is ProcedureCheckVersion, "the version check");
-        var check = GameEntryMain.Procedure.GetProcedure(typeof(ProcedureCheckVersion))!;
-        var update = GameEntryMain.Procedure.GetProcedure(typeof(ProcedureUpdateResources))!;
+        h.StepUntil(() => GameEntryMain.Procedure.ActiveProcedure is ProcedureCheckVersion, "the version check");
+        var check = GameEntryMain.Procedure.FindProcedure(typeof(ProcedureCheckVersion))!;
+        var update = GameEntryMain.Procedure.FindProcedure(typeof(ProcedureUpdateResources))!;
         var whileChecking = Snapshot(check, update);
         h.StepUntil(() => LaunchDialog.IsShown, "the size prompt");
         var whileUpdating = Snapshot(check, update);

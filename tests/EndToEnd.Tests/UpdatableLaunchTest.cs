@@ -118,7 +118,7 @@ public sealed class UpdatableLaunchTest
             () =>
             {
                 dialog |= LaunchDialog.IsShown;
-                return GameEntryMain.Procedure.CurrentProcedure is { } p
+                return GameEntryMain.Procedure.ActiveProcedure is { } p
                     && p is not (ProcedureLauncher or ProcedureSplash or ProcedureCheckVersion or ProcedureUpdateResources);
             },
             "the move past the update");

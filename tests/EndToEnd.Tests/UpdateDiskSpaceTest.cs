@@ -114,7 +114,7 @@ public sealed class UpdateDiskSpaceTest
         Assert.Equal(expected, LaunchDialog.Message);
         var line = Assert.Single(h.Log, l => l.Message.StartsWith(SpaceLine, StringComparison.Ordinal));
         Assert.Contains($"'{file}' ({error})", line.Message, StringComparison.Ordinal);
-        Assert.IsType<ProcedureUpdateResources>(GameEntryMain.Procedure.CurrentProcedure);
+        Assert.IsType<ProcedureUpdateResources>(GameEntryMain.Procedure.ActiveProcedure);
         h.Press(LaunchDialog.Confirm);
         Assert.True(Application.IsQuitRequested);
     }

@@ -15,14 +15,14 @@ public sealed class GameHandOffWindowTest
         using var folder = new TemporaryFolder();
         using var session = new LaunchSession(new AppOptions { ResourceMode = "package", DataDir = folder.Combine("data"), ConsoleLog = false });
         session.Start();
-        UIForm? form = null;
-        for (var i = 0; i < 600 && form?.Logic is not { Visible: true }; i++)
+        FormRecord? form = null;
+        for (var i = 0; i < 600 && form?.Logic is not { IsShown: true }; i++)
         {
             session.Host.StepFrame();
-            form = GameEntryMain.UI.GetUIForm(GameForm);
+            form = GameEntryMain.UI.FindForm(GameForm);
         }
 
-        Assert.True(form?.Logic is { Visible: true }, "the sample game's form did not open");
+        Assert.True(form?.Logic is { IsShown: true }, "the sample game's form did not open");
 
         // Past the open fade, then the form against the screen without it.
         for (var i = 0; i < 60; i++)

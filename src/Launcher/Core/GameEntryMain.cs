@@ -54,41 +54,41 @@ public partial class GameEntryMain : SingletonComponent<GameEntryMain>
         };
     }
 
-    public static BaseComponent Base => _base ??= FrameworkRegistry.GetComponent<BaseComponent>()!;
+    public static BaseComponent Base => _base ??= FrameworkRegistry.FindComponent<BaseComponent>()!;
 
-    public static DataNodeComponent DataNode => _dataNode ??= FrameworkRegistry.GetComponent<DataNodeComponent>()!;
+    public static DataNodeComponent DataNode => _dataNode ??= FrameworkRegistry.FindComponent<DataNodeComponent>()!;
 
-    public static DebuggerComponent Debugger => _debugger ??= FrameworkRegistry.GetComponent<DebuggerComponent>()!;
+    public static DebuggerComponent Debugger => _debugger ??= FrameworkRegistry.FindComponent<DebuggerComponent>()!;
 
-    public static DownloadComponent Download => _download ??= FrameworkRegistry.GetComponent<DownloadComponent>()!;
+    public static DownloadComponent Download => _download ??= FrameworkRegistry.FindComponent<DownloadComponent>()!;
 
-    public static EntityComponent Entity => _entity ??= FrameworkRegistry.GetComponent<EntityComponent>()!;
+    public static EntityComponent Entity => _entity ??= FrameworkRegistry.FindComponent<EntityComponent>()!;
 
-    public static EventComponent Event => _event ??= FrameworkRegistry.GetComponent<EventComponent>()!;
+    public static EventComponent Event => _event ??= FrameworkRegistry.FindComponent<EventComponent>()!;
 
-    public static FileSystemComponent FileSystem => _fileSystem ??= FrameworkRegistry.GetComponent<FileSystemComponent>()!;
+    public static FileSystemComponent FileSystem => _fileSystem ??= FrameworkRegistry.FindComponent<FileSystemComponent>()!;
 
-    public static FsmComponent Fsm => _fsm ??= FrameworkRegistry.GetComponent<FsmComponent>()!;
+    public static FsmComponent Fsm => _fsm ??= FrameworkRegistry.FindComponent<FsmComponent>()!;
 
-    public static LocalizationComponent Localization => _localization ??= FrameworkRegistry.GetComponent<LocalizationComponent>()!;
+    public static LocalizationComponent Localization => _localization ??= FrameworkRegistry.FindComponent<LocalizationComponent>()!;
 
-    public static NetworkComponent Network => _network ??= FrameworkRegistry.GetComponent<NetworkComponent>()!;
+    public static NetworkComponent Network => _network ??= FrameworkRegistry.FindComponent<NetworkComponent>()!;
 
-    public static ObjectPoolComponent ObjectPool => _objectPool ??= FrameworkRegistry.GetComponent<ObjectPoolComponent>()!;
+    public static ObjectPoolComponent ObjectPool => _objectPool ??= FrameworkRegistry.FindComponent<ObjectPoolComponent>()!;
 
-    public static ProcedureComponent Procedure => _procedure ??= FrameworkRegistry.GetComponent<ProcedureComponent>()!;
+    public static ProcedureComponent Procedure => _procedure ??= FrameworkRegistry.FindComponent<ProcedureComponent>()!;
 
-    public static ResourceComponent Resource => _resource ??= FrameworkRegistry.GetComponent<ResourceComponent>()!;
+    public static ResourceComponent Resource => _resource ??= FrameworkRegistry.FindComponent<ResourceComponent>()!;
 
-    public static SceneComponent Scene => _scene ??= FrameworkRegistry.GetComponent<SceneComponent>()!;
+    public static SceneComponent Scene => _scene ??= FrameworkRegistry.FindComponent<SceneComponent>()!;
 
-    public static SettingComponent Setting => _setting ??= FrameworkRegistry.GetComponent<SettingComponent>()!;
+    public static SettingComponent Setting => _setting ??= FrameworkRegistry.FindComponent<SettingComponent>()!;
 
-    public static SoundComponent Sound => _sound ??= FrameworkRegistry.GetComponent<SoundComponent>()!;
+    public static SoundComponent Sound => _sound ??= FrameworkRegistry.FindComponent<SoundComponent>()!;
 
-    public static UIComponent UI => _ui ??= FrameworkRegistry.GetComponent<UIComponent>()!;
+    public static UIComponent UI => _ui ??= FrameworkRegistry.FindComponent<UIComponent>()!;
 
-    public static WebRequestComponent WebRequest => _webRequest ??= FrameworkRegistry.GetComponent<WebRequestComponent>()!;
+    public static WebRequestComponent WebRequest => _webRequest ??= FrameworkRegistry.FindComponent<WebRequestComponent>()!;
 
-    public static MessengerComponent Messenger => _messenger ??= FrameworkRegistry.GetComponent<MessengerComponent>()!;
+    public static MessengerComponent Messenger => _messenger ??= FrameworkRegistry.FindComponent<MessengerComponent>()!;
 }

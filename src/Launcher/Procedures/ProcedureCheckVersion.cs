@@ -263,7 +263,7 @@ public partial class ProcedureCheckVersion : ProcedureBase
     {
         try
         {
-            m_VersionInfo = JsonRecords.ToObject<VersionInfo>(File.ReadAllText(downloadPath));
+            m_VersionInfo = JsonRecords.Read<VersionInfo>(File.ReadAllText(downloadPath));
         }
         catch (Exception e) when (e is FrameworkException or IOException or UnauthorizedAccessException)
         {

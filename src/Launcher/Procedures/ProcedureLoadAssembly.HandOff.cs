@@ -64,7 +64,7 @@ public partial class ProcedureLoadAssembly
 
         LaunchResult.ReachGame();
 
-        if (m_ProcedureOwner?.CurrentState == this)
+        if (m_ProcedureOwner?.ActiveState == this)
         {
             GameLog.Warning("Main logic entry 'AppMain.Entrance' of '{0}' returned without leaving {1}.", mainName, nameof(ProcedureLoadAssembly));
         }

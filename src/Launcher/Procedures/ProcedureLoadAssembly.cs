@@ -108,7 +108,7 @@ public partial class ProcedureLoadAssembly : ProcedureBase
     protected override void OnLeave(IStateMachine<IProcedureMachine> procedureOwner, bool isShutdown)
     {
         base.OnLeave(procedureOwner, isShutdown);
-        GameEntryMain.UI.CloseAllLoadingUIForms();
+        GameEntryMain.UI.CloseAllLoadingForms();
     }
 
     /// <summary>Picks the game-logic modules from those loaded in the process, in the process's order.</summary>
@@ -181,6 +181,6 @@ public partial class ProcedureLoadAssembly : ProcedureBase
     private static string GetImageAssetPath(string node, string entry)
     {
         var settings = MirlSettingsUtils.HotUpdateGlobalSettings;
-        return PathUtility.GetRegularPath(PlatformPath.Combine("Assets", settings.AssemblyTextAssetPath, node, entry + settings.AssemblyTextAssetExtension))!;
+        return PathUtility.WithForwardSlashes(PlatformPath.Combine("Assets", settings.AssemblyTextAssetPath, node, entry + settings.AssemblyTextAssetExtension))!;
     }
 }

@@ -17,7 +17,7 @@ public class MirlUIFormHelper : FormHelper
 
     /// <summary>Places the copy in its group, stretched over it, and gives its form record (added when missing).</summary>
     /// <returns>Null, with an error line, when the copy is not a live scene object.</returns>
-    public override UIForm? CreateUIForm(object uiFormInstance, IFormGroup uiGroup, object? userData)
+    public override FormRecord? CreateUIForm(object uiFormInstance, IFormGroup uiGroup, object? userData)
     {
         if (uiFormInstance is not SceneObject instance || !EngineObject.IsAlive(instance))
         {
@@ -29,7 +29,7 @@ public class MirlUIFormHelper : FormHelper
         instance.Transform.LocalScale = Vector3.One;
         instance.Transform.LocalPosition = Vector3.Zero;
         instance.LayoutTransform?.StretchToParent();
-        return instance.GetComponent<UIForm>() ?? instance.AddComponent<UIForm>();
+        return instance.GetComponent<FormRecord>() ?? instance.AddComponent<FormRecord>();
     }
 
     /// <summary>Unloads the asset through the resource component, then destroys the copy at the end of the frame.</summary>
@@ -55,7 +55,7 @@ public class MirlUIFormHelper : FormHelper
     protected override void OnFirstFrame()
     {
         base.OnFirstFrame();
-        m_ResourceComponent = FrameworkRegistry.GetComponent<ResourceComponent>();
+        m_ResourceComponent = FrameworkRegistry.FindComponent<ResourceComponent>();
         if (m_ResourceComponent is null)
         {
             GameLog.Fatal("Resource component is invalid.");

@@ -82,7 +82,7 @@ public partial class UIBaseForm
         {
             // No time to fade in: show the end state rather than leaving the form half transparent.
             canvasGroup.Alpha = 1f;
-            if (UIForm?.ShowAnimation == true)
+            if (Record?.ShowAnimation == true)
             {
                 target.LocalScale = new Vector3(1f, 1f, 1f);
             }
@@ -102,7 +102,7 @@ public partial class UIBaseForm
             elapsed += Time.DeltaTime;
             var f = Math.Clamp(elapsed / duration, 0f, 1f);
             canvasGroup.Alpha = startAlpha + ((1f - startAlpha) * f);
-            if (UIForm?.ShowAnimation == true)
+            if (Record?.ShowAnimation == true)
             {
                 var s = startScale + ((endScale - startScale) * f);
                 target.LocalScale = new Vector3(s, s, 1f);

@@ -14,7 +14,7 @@ public static partial class UIExtension
     public static void OpenNativeDialog(this UIComponent uiComponent, DialogParams dialogParams)
     {
         var procedures = GameEntryMain.Procedure;
-        var current = EngineObject.IsAlive(procedures) ? procedures.CurrentProcedure : null;
+        var current = EngineObject.IsAlive(procedures) ? procedures.ActiveProcedure : null;
         if (current is not ProcedureBase procedure)
         {
             throw new InvalidOperationException(string.Format(

@@ -41,7 +41,7 @@ public static partial class UIExtension
     }
 
     /// <summary>The framework's UI manager module, fetched once.</summary>
-    public static IUIManager UIManager => m_UIManager ??= FrameworkEntry.GetModule<IUIManager>()
+    public static IUIManager UIManager => m_UIManager ??= ModuleRegistry.Find<IUIManager>()
         ?? throw new InvalidOperationException("The UI manager is not registered: the scene has no UI component.");
 
     /// <summary>The same as <see cref="InstanceRoot"/>, whatever component is passed.</summary>
@@ -59,12 +59,12 @@ public static partial class UIExtension
             return uiComponent.AddUIGroup(uiGroupName, depth);
         }
 
-        if (UIManager.HasUIGroup(uiGroupName))
+        if (UIManager.HasGroup(uiGroupName))
         {
             return false;
         }
 
-        var helper = Helper.CreateHelper(m_UIGroupHelperTypeName, m_CustomUIGroupHelper, UIManager.UIGroupCount);
+        var helper = HelperFactory.Create(m_UIGroupHelperTypeName, m_CustomUIGroupHelper, UIManager.GroupCount);
         if (!EngineObject.IsAlive(helper))
         {
             Logger.Error("Can not create UI group helper.");
@@ -81,8 +81,8 @@ public static partial class UIExtension
     /// <summary>Closes the top form of the group; nothing happens for an unknown or empty group.</summary>
     public static void CloseUIWithUIGroup(this UIComponent uiComponent, string uiGroupName)
     {
-        var uiGroup = UIManager.GetUIGroup(uiGroupName);
-        if (uiGroup?.CurrentUIForm is not { } current)
+        var uiGroup = UIManager.FindGroup(uiGroupName);
+        if (uiGroup?.TopForm is not { } current)
         {
             return;
         }
@@ -110,7 +110,7 @@ public static partial class UIExtension
     /// <remarks>A form that the UI manager did not open has no record: that is logged and nothing closes.</remarks>
     public static void CloseUIForm(this UIComponent uiComponent, UIBaseForm uiForm)
     {
-        if (uiForm.UIForm is not { } record)
+        if (uiForm.Record is not { } record)
         {
             Logger.Error(string.Format("UI form '{0}' was not opened by the UI manager and can not be closed through it.", uiForm.SceneObject.Name));
             return;

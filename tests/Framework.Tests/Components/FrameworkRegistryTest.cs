@@ -9,19 +9,19 @@ public sealed class FrameworkRegistryTest : IDisposable
     public void Dispose() => GameHost.ResetEngine();
 
     [Fact]
-    public void GetComponent_FindsByExactRunTimeType_FirstRegisteredWins_NoneWhenAbsent()
+    public void FindComponent_FindsByExactRunTimeType_FirstRegisteredWins_NoneWhenAbsent()
     {
         new HeadlessHost();
         var derived = new SceneObject("Derived").AddComponent<DerivedProbeComponent>();
 
-        Assert.Null(FrameworkRegistry.GetComponent<ProbeComponent>());
+        Assert.Null(FrameworkRegistry.FindComponent<ProbeComponent>());
 
         var first = new SceneObject("First").AddComponent<ProbeComponent>();
         new SceneObject("Second").AddComponent<ProbeComponent>();
 
-        Assert.Same(first, FrameworkRegistry.GetComponent<ProbeComponent>());
-        Assert.Same(derived, FrameworkRegistry.GetComponent<DerivedProbeComponent>());
-        Assert.Null(FrameworkRegistry.GetComponent<EventComponent>());
+        Assert.Same(first, FrameworkRegistry.FindComponent<ProbeComponent>());
+        Assert.Same(derived, FrameworkRegistry.FindComponent<DerivedProbeComponent>());
+        Assert.Null(FrameworkRegistry.FindComponent<EventComponent>());
     }
 
     [Fact]
@@ -31,11 +31,11 @@ public sealed class FrameworkRegistryTest : IDisposable
             """{"objects": [{"name": "Framework", "active": false, "children": [{"name": "Probe", "components": [{"type": "Framework.Tests.Components.ProbeComponent"}]}]}]}""",
             "registry.json"));
 
-        Assert.Null(FrameworkRegistry.GetComponent<ProbeComponent>());
+        Assert.Null(FrameworkRegistry.FindComponent<ProbeComponent>());
 
         SceneManager.ActiveScene.RootObjects.Single().SetActive(true);
 
-        Assert.NotNull(FrameworkRegistry.GetComponent<ProbeComponent>());
+        Assert.NotNull(FrameworkRegistry.FindComponent<ProbeComponent>());
     }
 
     [Fact]
@@ -46,6 +46,6 @@ public sealed class FrameworkRegistryTest : IDisposable
 
         new HeadlessHost();
 
-        Assert.Null(FrameworkRegistry.GetComponent<ProbeComponent>());
+        Assert.Null(FrameworkRegistry.FindComponent<ProbeComponent>());
     }
 }

@@ -25,7 +25,7 @@ public sealed class ProcedureComponentTest : IDisposable
     public void Start_BuildsTheListedProcedures_InitsThemInOrder_AndEntersTheEntranceBeforeTheFirstUpdate()
     {
         var host = Boot([Ns + "ProcedureSecond", Ns + "ProcedureFirst", Ns + "ProcedureThird"], Ns + "ProcedureFirst");
-        var procedures = FrameworkRegistry.GetComponent<ProcedureComponent>()!;
+        var procedures = FrameworkRegistry.FindComponent<ProcedureComponent>()!;
 
         Assert.Empty(RecordingProcedure.Steps);
         host.StepFrames(3, frameTime: 0.25f);
@@ -34,16 +34,16 @@ public sealed class ProcedureComponentTest : IDisposable
             ["ProcedureSecond.Init", "ProcedureFirst.Init", "ProcedureThird.Init",
              "ProcedureFirst.Enter", "ProcedureFirst.Update 0.25", "ProcedureFirst.Update 0.5", "ProcedureFirst.Update 0.75"],
             RecordingProcedure.Steps);
-        Assert.IsType<ProcedureFirst>(procedures.CurrentProcedure);
-        Assert.True(procedures.HasProcedure(typeof(ProcedureThird)));
-        Assert.False(procedures.HasProcedure(typeof(ProcedureState)));
+        Assert.IsType<ProcedureFirst>(procedures.ActiveProcedure);
+        Assert.True(procedures.IncludesProcedure(typeof(ProcedureThird)));
+        Assert.False(procedures.IncludesProcedure(typeof(ProcedureState)));
     }
 
     [Fact]
     public void ChangeState_RunsTheLeaveOfTheCurrentAndTheEnterOfTheNextBeforeItReturns()
     {
         var host = Boot([Ns + "ProcedureFirst", Ns + "ProcedureSecond", Ns + "ProcedureThird"], Ns + "ProcedureFirst");
-        var procedures = FrameworkRegistry.GetComponent<ProcedureComponent>()!;
+        var procedures = FrameworkRegistry.FindComponent<ProcedureComponent>()!;
         string[]? seenOnReturn = null;
         RecordingProcedure.OnEntered = (procedure, fsm) =>
         {
@@ -67,8 +67,8 @@ public sealed class ProcedureComponentTest : IDisposable
             ["ProcedureFirst.Enter", "ProcedureFirst.Update 0.017", "ProcedureFirst.Leave", "ProcedureSecond.Enter", "ProcedureSecond.Leave", "ProcedureThird.Enter"],
             RecordingProcedure.Steps.Skip(3));
         Assert.Equal(RecordingProcedure.Steps, seenOnReturn);
-        Assert.IsType<ProcedureThird>(procedures.CurrentProcedure);
-        Assert.Equal(0f, procedures.CurrentProcedureTime);
+        Assert.IsType<ProcedureThird>(procedures.ActiveProcedure);
+        Assert.Equal(0f, procedures.ActiveProcedureTime);
 
         host.StepFrames(1, frameTime: 0.5f);
         Assert.Equal("ProcedureThird.Update 0.5", RecordingProcedure.Steps[^1]);
@@ -91,7 +91,7 @@ public sealed class ProcedureComponentTest : IDisposable
         Assert.Contains(nameof(ProcedureThird), Assert.IsType<FrameworkException>(missing).Message, StringComparison.Ordinal);
         Assert.Contains("System.String", Assert.IsType<FrameworkException>(notAState).Message, StringComparison.Ordinal);
         Assert.DoesNotContain("ProcedureFirst.Leave", RecordingProcedure.Steps);
-        Assert.IsType<ProcedureFirst>(FrameworkRegistry.GetComponent<ProcedureComponent>()!.CurrentProcedure);
+        Assert.IsType<ProcedureFirst>(FrameworkRegistry.FindComponent<ProcedureComponent>()!.ActiveProcedure);
     }
 
     [Theory]
@@ -106,7 +106,7 @@ public sealed class ProcedureComponentTest : IDisposable
 
         Assert.Contains(m_Rig.Log.EngineLines, e => e.Contains(nameof(FrameworkException), StringComparison.Ordinal) && e.Contains(named, StringComparison.Ordinal));
         Assert.DoesNotContain(RecordingProcedure.Steps, s => s.EndsWith(".Enter", StringComparison.Ordinal));
-        Assert.Null(FrameworkRegistry.GetComponent<ProcedureComponent>()!.CurrentProcedure);
+        Assert.Null(FrameworkRegistry.FindComponent<ProcedureComponent>()!.ActiveProcedure);
     }
 
     [Fact]
@@ -129,7 +129,7 @@ public sealed class ProcedureComponentTest : IDisposable
             { "objects": [ { "name": "Framework", "children": [
                 { "name": "Base", "components": [ { "type": "Platform.Framework.BaseComponent" } ] },
                 { "name": "Procedure", "components": [ { "type": "Platform.Framework.ProcedureComponent",
-                  "fields": { "m_AvailableProcedureTypeNames": [ {{list}} ], "m_EntranceProcedureTypeName": "{{entrance}}" } } ] } ] } ] }
+                  "fields": { "m_ProcedureTypeNames": [ {{list}} ], "m_EntranceTypeName": "{{entrance}}" } } ] } ] } ] }
             """, "procedures.json");
         return m_Rig.Host;
     }

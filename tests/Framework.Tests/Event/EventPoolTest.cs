@@ -123,7 +123,7 @@ public sealed class EventPoolTest : IDisposable
         var host = new HeadlessHost(SceneDocument.Parse(
             """{"objects": [{"name": "Base", "components": [{"type": "Platform.Framework.BaseComponent"}, {"type": "Platform.Framework.EventComponent"}]}]}""",
             "events.json"));
-        var events = FrameworkRegistry.GetComponent<EventComponent>()!;
+        var events = FrameworkRegistry.FindComponent<EventComponent>()!;
         events.Subscribe(5, Record("h"));
 
         events.Fire(this, new ProbeEventArgs(5, "queued"));

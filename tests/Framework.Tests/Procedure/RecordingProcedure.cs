@@ -33,7 +33,7 @@ public abstract class RecordingProcedure : ProcedureState
 
     protected internal override void OnUpdate(IStateMachine<IProcedureMachine> fsm, float elapseSeconds, float realElapseSeconds)
     {
-        Steps.Add(FormattableString.Invariant($"{GetType().Name}.Update {fsm.CurrentStateTime:0.###}"));
+        Steps.Add(FormattableString.Invariant($"{GetType().Name}.Update {fsm.ActiveStateTime:0.###}"));
         OnUpdated?.Invoke(this, fsm);
     }
 

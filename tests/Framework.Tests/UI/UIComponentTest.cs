@@ -17,12 +17,12 @@ public class UIComponentTest
         Assert.True(scene.UI.AddUIGroup("Extra", 2));
         Assert.False(scene.UI.AddUIGroup("Extra", 7));
 
-        Assert.Equal(3, scene.UI.UIGroupCount);
-        Assert.Same(scene.UI, FrameworkRegistry.GetComponent<UIComponent>());
-        Assert.Equal(3, FrameworkEntry.GetModule<IUIManager>()!.UIGroupCount);
+        Assert.Equal(3, scene.UI.GroupCount);
+        Assert.Same(scene.UI, FrameworkRegistry.FindComponent<UIComponent>());
+        Assert.Equal(3, ModuleRegistry.Find<IUIManager>()!.GroupCount);
         foreach (var (name, depth) in new[] { ("Default", 0), ("Top", 5), ("Extra", 2) })
         {
-            var helper = (Component)scene.UI.GetUIGroup(name)!.Helper;
+            var helper = (Component)scene.UI.FindGroup(name)!.Helper;
             Assert.Equal($"UI Group - {name}", helper.SceneObject.Name);
             Assert.Same(scene.UI.InstanceRoot, helper.Transform.Parent);
             Assert.Equal(Layers.UI, helper.SceneObject.Layer);
@@ -38,7 +38,7 @@ public class UIComponentTest
 
         var helper = scene.UI.Transform.Find("UI Form Helper");
 
-        Assert.IsType<DefaultFormHelper>(helper!.SceneObject.GetComponent<FormHelper>());
+        Assert.IsType<TemplateFormHelper>(helper!.SceneObject.GetComponent<FormHelper>());
     }
 
     [Fact]
@@ -47,7 +47,7 @@ public class UIComponentTest
         using var log = new LogCapture();
         using var scene = new UITestScene("\"m_UIGroupHelperTypeName\": \"No.Such.Helper\"");
 
-        Assert.Equal(0, scene.UI.UIGroupCount);
+        Assert.Equal(0, scene.UI.GroupCount);
         Assert.Contains("Warning: Can not find helper type 'No.Such.Helper'.", log.AllLines);
         Assert.Contains("Error: Can not create UI group helper.", log.AllLines);
     }

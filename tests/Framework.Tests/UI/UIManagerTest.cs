@@ -9,22 +9,22 @@ namespace Framework.Tests.UI;
 public class UIManagerTest
 {
     [Fact]
-    public void OpenUIForm_OpensOnALaterFrame_WithTheOpenHooksInOrder()
+    public void OpenForm_OpensOnALaterFrame_WithTheOpenHooksInOrder()
     {
         using var scene = new UITestScene();
 
-        var serialId = scene.UI.OpenUIForm(UITestScene.ProbeForm, "Top", 0, false, "data");
+        var serialId = scene.UI.OpenForm(UITestScene.ProbeForm, "Top", 0, false, "data");
 
-        Assert.True(scene.UI.IsLoadingUIForm(serialId));
-        Assert.Null(scene.UI.GetUIForm(serialId));
+        Assert.True(scene.UI.IsFormLoading(serialId));
+        Assert.Null(scene.UI.FindForm(serialId));
         scene.Host.StepFrames(1);
-        var form = scene.UI.GetUIForm(serialId)!;
+        var form = scene.UI.FindForm(serialId)!;
         var logic = (RecordingFormLogic)form.Logic!;
-        Assert.False(scene.UI.IsLoadingUIForm(serialId));
+        Assert.False(scene.UI.IsFormLoading(serialId));
         Assert.Equal(["Init data", "Open data", "Depth 5 1", "Resume", "Reveal"], logic.Calls);
-        Assert.Equal((serialId, UITestScene.ProbeForm, "Top", false), (form.SerialId, form.FormAssetName, form.UIGroup!.Name, form.PausesCoveredForms));
-        Assert.Same(form, logic.UIForm);
-        Assert.True(logic.Visible);
+        Assert.Equal((serialId, UITestScene.ProbeForm, "Top", false), (form.SerialId, form.FormAssetName, form.Group!.Name, form.PausesCoveredForms));
+        Assert.Same(form, logic.Record);
+        Assert.True(logic.IsShown);
         Assert.Equal("UI Group - Top", logic.Transform.Parent!.SceneObject.Name);
         Assert.Equal(new System.Numerics.Vector2(1080, 1920), ((LayoutTransform)logic.Transform).Size);
     }
@@ -32,14 +32,14 @@ public class UIManagerTest
     [Theory]
     [InlineData(false)]
     [InlineData(true)]
-    public void OpenUIForm_CarriesTheShowAnimationFlagToTheRecord(bool showAnimation)
+    public void OpenForm_CarriesTheShowAnimationFlagToTheRecord(bool showAnimation)
     {
         using var scene = new UITestScene();
 
-        var serialId = scene.UI.OpenUIForm(UITestScene.ProbeForm, "Default", 0, false, showAnimation, null);
+        var serialId = scene.UI.OpenForm(UITestScene.ProbeForm, "Default", 0, false, showAnimation, null);
         scene.Host.StepFrames(1);
 
-        Assert.Equal(showAnimation, scene.UI.GetUIForm(serialId)!.ShowAnimation);
+        Assert.Equal(showAnimation, scene.UI.FindForm(serialId)!.ShowAnimation);
     }
 
     [Fact]
@@ -57,16 +57,16 @@ public class UIManagerTest
         Assert.Equal(["Cover", "Pause"], below.Calls);
         Assert.False(below.SceneObject.ActiveSelf);
         Assert.Equal(updates, below.UpdateCount);
-        Assert.Same(above.UIForm, scene.UI.GetUIGroup("Default")!.CurrentUIForm);
+        Assert.Same(above.Record, scene.UI.FindGroup("Default")!.TopForm);
 
         below.Forget();
         above.Forget();
-        scene.UI.CloseUIForm(above.UIForm!.SerialId, "bye");
+        scene.UI.CloseUIForm(above.Record!.SerialId, "bye");
 
         Assert.Equal(["Cover", "Pause", "Close False bye"], above.Calls);
         Assert.Equal(["Resume", "Reveal"], below.Calls);
         Assert.True(below.SceneObject.ActiveSelf);
-        Assert.False(above.Available);
+        Assert.False(above.IsOpen);
     }
 
     [Fact]
@@ -81,7 +81,7 @@ public class UIManagerTest
         scene.Host.StepFrames(3);
 
         Assert.Equal(["Cover"], below.Calls);
-        Assert.True(below.Visible);
+        Assert.True(below.IsShown);
         Assert.Equal(updates + 3, below.UpdateCount);
     }
 
@@ -92,18 +92,18 @@ public class UIManagerTest
         var form = scene.Open();
         var sceneObject = form.SceneObject;
 
-        scene.UI.CloseUIForm(form.UIForm!);
+        scene.UI.CloseUIForm(form.Record!);
         Assert.DoesNotContain("Recycle", form.Calls);
         scene.Host.StepFrames(1);
 
         Assert.Equal("Recycle", form.Calls[^1]);
         Assert.True(sceneObject.IsDestroyed);
-        Assert.Equal(0, form.UIForm!.SerialId);
-        Assert.Empty(scene.UI.GetAllLoadedUIForms());
+        Assert.Equal(0, form.Record!.SerialId);
+        Assert.Empty(scene.UI.ListOpenForms());
     }
 
     [Fact]
-    public void RefocusUIForm_BringsACoveredFormToTheTop()
+    public void BringToFront_BringsACoveredFormToTheTop()
     {
         using var scene = new UITestScene();
         var first = scene.Open(pauseCovered: false);
@@ -111,11 +111,11 @@ public class UIManagerTest
         first.Forget();
         second.Forget();
 
-        scene.UI.RefocusUIForm(first.UIForm!, "again");
+        scene.UI.BringToFront(first.Record!, "again");
 
         Assert.Equal(["Depth 0 2", "Reveal", "Refocus again"], first.Calls);
         Assert.Equal(["Depth 0 1", "Cover"], second.Calls);
-        Assert.Same(first.UIForm, scene.UI.GetUIGroup("Default")!.CurrentUIForm);
+        Assert.Same(first.Record, scene.UI.FindGroup("Default")!.TopForm);
     }
 
     [Fact]
@@ -127,7 +127,7 @@ public class UIManagerTest
         bottom.Forget();
         top.Forget();
 
-        var group = scene.UI.GetUIGroup("Default")!;
+        var group = scene.UI.FindGroup("Default")!;
         group.Depth = 3;
 
         Assert.Equal(["Depth 3 1"], bottom.Calls);
@@ -142,7 +142,7 @@ public class UIManagerTest
         var form = scene.Open();
         form.Forget();
 
-        scene.UI.GetUIGroup("Default")!.Pause = true;
+        scene.UI.FindGroup("Default")!.IsPaused = true;
 
         Assert.Equal(["Cover", "Pause"], form.Calls);
     }
@@ -151,16 +151,16 @@ public class UIManagerTest
     public void ClosingFormsStillLoading_DropsThemWhenTheirAssetArrives()
     {
         using var scene = new UITestScene();
-        var first = scene.UI.OpenUIForm(UITestScene.ProbeForm, "Default");
-        var second = scene.UI.OpenUIForm(UITestScene.ProbeForm, "Top");
+        var first = scene.UI.OpenForm(UITestScene.ProbeForm, "Default");
+        var second = scene.UI.OpenForm(UITestScene.ProbeForm, "Top");
 
         scene.UI.CloseUIForm(first);
-        Assert.Equal([second], scene.UI.GetAllLoadingUIFormSerialIds());
-        scene.UI.CloseAllLoadingUIForms();
+        Assert.Equal([second], scene.UI.ListLoadingSerialIds());
+        scene.UI.CloseAllLoadingForms();
         scene.Host.StepFrames(2);
 
-        Assert.False(scene.UI.IsLoadingUIForm(second));
-        Assert.Empty(scene.UI.GetAllLoadedUIForms());
+        Assert.False(scene.UI.IsFormLoading(second));
+        Assert.Empty(scene.UI.ListOpenForms());
         Assert.Empty(EngineObject.FindAllByType<RecordingFormLogic>());
     }
 
@@ -170,23 +170,23 @@ public class UIManagerTest
         using var log = new LogCapture();
         using var scene = new UITestScene();
         string? failure = null;
-        FrameworkEntry.GetModule<IUIManager>()!.OpenUIFormFailed += (_, _, error, _) => failure = error;
+        ModuleRegistry.Find<IUIManager>()!.FormOpenFailed += (_, _, error, _) => failure = error;
 
-        var serialId = scene.UI.OpenUIForm("Forms/Missing", "Default");
+        var serialId = scene.UI.OpenForm("Forms/Missing", "Default");
         scene.Host.StepFrames(1);
 
-        Assert.False(scene.UI.IsLoadingUIForm(serialId));
+        Assert.False(scene.UI.IsFormLoading(serialId));
         Assert.False(scene.UI.IsFormOpen(serialId));
         Assert.Contains("Forms/Missing", failure);
         Assert.Contains(log.AllLines, l => l.StartsWith("Error", StringComparison.Ordinal) && l.Contains("Forms/Missing", StringComparison.Ordinal));
     }
 
     [Fact]
-    public void OpenUIForm_IntoAnUnknownGroup_IsRefused()
+    public void OpenForm_IntoAnUnknownGroup_IsRefused()
     {
         using var scene = new UITestScene();
 
-        Assert.Throws<FrameworkException>(() => scene.UI.OpenUIForm(UITestScene.ProbeForm, "Nowhere"));
+        Assert.Throws<FrameworkException>(() => scene.UI.OpenForm(UITestScene.ProbeForm, "Nowhere"));
     }
 
     [Fact]
@@ -196,7 +196,7 @@ public class UIManagerTest
         var first = scene.Open();
         var second = scene.Open("Top");
 
-        FrameworkEntry.Shutdown();
+        ModuleRegistry.Shutdown();
 
         Assert.Equal("Close True ", first.Calls[^1]);
         Assert.Equal("Close True ", second.Calls[^1]);

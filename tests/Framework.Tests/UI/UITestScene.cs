@@ -28,7 +28,7 @@ public sealed class UITestScene : SceneRig
                 { "name": "UI", "rect": true, "layer": "UI", "components": [ { "type": "Platform.Framework.UIComponent",
                   "fields": { "m_UIGroups": [ { "Name": "Default", "Depth": 0 }, { "Name": "Top", "Depth": 5 } ]{{fields}} } } ] } ] } ] }
             """, "UITestScene");
-        UI = FrameworkRegistry.GetComponent<UIComponent>()!;
+        UI = FrameworkRegistry.FindComponent<UIComponent>()!;
     }
 
     public UIComponent UI { get; }
@@ -36,8 +36,8 @@ public sealed class UITestScene : SceneRig
     /// <summary>Opens the probe form and steps the frame in which its asset arrives.</summary>
     public RecordingFormLogic Open(string group = "Default", bool pauseCovered = true, object? userData = null)
     {
-        var serialId = UI.OpenUIForm(ProbeForm, group, 0, pauseCovered, userData);
+        var serialId = UI.OpenForm(ProbeForm, group, 0, pauseCovered, userData);
         Host.StepFrames(1);
-        return (RecordingFormLogic)UI.GetUIForm(serialId)!.Logic!;
+        return (RecordingFormLogic)UI.FindForm(serialId)!.Logic!;
     }
 }

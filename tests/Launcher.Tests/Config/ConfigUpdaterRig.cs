@@ -78,7 +78,7 @@ public sealed class ConfigUpdaterRig : IAsyncDisposable
     {
         var reports = new List<bool>();
         Entry.UpdateConfigs(reports.Add);
-        var download = FrameworkRegistry.GetComponent<DownloadComponent>()!.Manager;
+        var download = FrameworkRegistry.FindComponent<DownloadComponent>()!.Manager;
         UpdateLoop.Until(() => reports.Count > 0 && download.TotalCount == 0, Scope.Host.StepFrame, what: "the config update");
 
         // A few frames more: late events of other files must change nothing.

@@ -44,7 +44,7 @@ public sealed class GameEntryMainConfigTest : IAsyncLifetime
     public void OutdatedFiles_AreQueuedInTheOrderOfTheList_AndTrueComesOnceAfterTheLast()
     {
         // One transfer at a time: the server then sees the files in the order they were queued.
-        FrameworkRegistry.GetComponent<DownloadComponent>()!.Manager.MaxConcurrency = 1;
+        FrameworkRegistry.FindComponent<DownloadComponent>()!.Manager.MaxConcurrency = 1;
         string[] files = ["c.xml", "a.xml", "b.xml"];
         foreach (var file in files)
         {
@@ -72,7 +72,7 @@ public sealed class GameEntryMainConfigTest : IAsyncLifetime
 
         Assert.Equal((0, 0, 0, 0L), report);
         Assert.Equal([true], answers);
-        Assert.Equal(0, FrameworkRegistry.GetComponent<DownloadComponent>()!.Manager.TotalCount);
+        Assert.Equal(0, FrameworkRegistry.FindComponent<DownloadComponent>()!.Manager.TotalCount);
     }
 
     [Theory]
@@ -142,7 +142,7 @@ public sealed class GameEntryMainConfigTest : IAsyncLifetime
         m_Rig.Keep("bad.xml", "old copy");
         m_Rig.List(("Bad", "bad.xml", ConfigUpdaterRig.Md5("x"), "1"), ("Good", "good.xml", ConfigUpdaterRig.Md5("good"), "4"));
         m_Rig.Entry.UpdateRetryCount = retryCount;
-        var events = FrameworkRegistry.GetComponent<EventComponent>()!;
+        var events = FrameworkRegistry.FindComponent<EventComponent>()!;
         ConfigInfo? good = null;
         events.Subscribe(DownloadStartEventArgs.EventId, (_, e) => good ??= ((DownloadStartEventArgs)e).UserData is ConfigInfo { Name: "Good" } c ? c : null);
         var errorsInCallback = new List<string>();
@@ -220,7 +220,7 @@ public sealed class GameEntryMainConfigTest : IAsyncLifetime
         m_Rig.Check();
         var reports = new List<bool>();
         m_Rig.Entry.UpdateConfigs(reports.Add);
-        var events = FrameworkRegistry.GetComponent<EventComponent>()!;
+        var events = FrameworkRegistry.FindComponent<EventComponent>()!;
 
         events.FireNow(this, new DownloadSuccessEventArgs(1, m_Rig.LocalPath("a.xml"), "http://127.0.0.1/a", 1, null));
         events.FireNow(this, new DownloadSuccessEventArgs(2, m_Rig.LocalPath("a.xml"), "http://127.0.0.1/a", 1, "other"));

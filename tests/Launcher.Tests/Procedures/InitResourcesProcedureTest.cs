@@ -13,18 +13,18 @@ public sealed class InitResourcesProcedureTest
     {
         using var scene = new LaunchProcedureScene(ResourceMode.Package);
         var manager = LaunchProcedureScene.LaunchMachine();
-        using var sink = new LaunchStateSink(() => manager.CurrentProcedure);
-        manager.StartProcedure(typeof(ProcedureInitResources));
+        using var sink = new LaunchStateSink(() => manager.ActiveProcedure);
+        manager.StartAt(typeof(ProcedureInitResources));
 
         Assert.DoesNotContain(Complete, scene.InfoLines);
         manager.Update(0.1f, 0.1f);
-        Assert.IsType<ProcedureInitResources>(manager.CurrentProcedure);
+        Assert.IsType<ProcedureInitResources>(manager.ActiveProcedure);
         scene.WaitFor(() => scene.InfoLines.Contains(Complete));
 
-        Assert.IsType<ProcedureInitResources>(manager.CurrentProcedure);
+        Assert.IsType<ProcedureInitResources>(manager.ActiveProcedure);
         Assert.Equal((Complete, typeof(ProcedureInitResources)), sink.Lines.Single(l => l.Line == Complete));
         LaunchProcedureScene.Move(() => manager.Update(0.1f, 0.1f));
-        Assert.IsType<ProcedureLoadAssembly>(manager.CurrentProcedure);
+        Assert.IsType<ProcedureLoadAssembly>(manager.ActiveProcedure);
     }
 
     [Fact]
@@ -33,8 +33,8 @@ public sealed class InitResourcesProcedureTest
         using var scene = new LaunchProcedureScene(ResourceMode.Package);
         var elsewhere = new LaunchGameLogicProcedure();
         var manager = LaunchProcedureScene.LaunchMachine(elsewhere);
-        manager.StartProcedure(typeof(ProcedureInitResources));
-        var procedure = (ProcedureInitResources)manager.CurrentProcedure!;
+        manager.StartAt(typeof(ProcedureInitResources));
+        var procedure = (ProcedureInitResources)manager.ActiveProcedure!;
         scene.WaitFor(() => scene.InfoLines.Contains(Complete));
 
         // Left before its update saw the report, then entered again.
@@ -42,10 +42,10 @@ public sealed class InitResourcesProcedureTest
         elsewhere.ChangeStateByType(elsewhere.ProcedureOwner!, typeof(ProcedureInitResources));
         manager.Update(0.1f, 0.1f);
 
-        Assert.Same(procedure, manager.CurrentProcedure);
+        Assert.Same(procedure, manager.ActiveProcedure);
         scene.WaitFor(() => scene.InfoLines.Count(l => l == Complete) == 2);
         LaunchProcedureScene.Move(() => manager.Update(0.1f, 0.1f));
-        Assert.IsType<ProcedureLoadAssembly>(manager.CurrentProcedure);
+        Assert.IsType<ProcedureLoadAssembly>(manager.ActiveProcedure);
     }
 
     [Fact]
@@ -53,13 +53,13 @@ public sealed class InitResourcesProcedureTest
     {
         using var scene = new LaunchProcedureScene(ResourceMode.Package, packagedList: false);
         var manager = LaunchProcedureScene.LaunchMachine();
-        manager.StartProcedure(typeof(ProcedureInitResources));
+        manager.StartAt(typeof(ProcedureInitResources));
 
         scene.WaitFor(() => scene.Log.At(LogLevel.Error).Any());
         scene.Host.StepFrames(5);
         manager.Update(0.1f, 0.1f);
 
-        Assert.IsType<ProcedureInitResources>(manager.CurrentProcedure);
+        Assert.IsType<ProcedureInitResources>(manager.ActiveProcedure);
         Assert.Contains(ResourceNames.VersionListFileName, Assert.Single(scene.Log.At(LogLevel.Error)), StringComparison.Ordinal);
         Assert.DoesNotContain(Complete, scene.InfoLines);
     }

@@ -46,8 +46,8 @@ public sealed class LaunchProcedureScene : SceneRig
                 { "name": "UI Form Instances", "rect": true, "layer": "UI", "children": [
                   { "name": "UIInitRootForm", "rect": true, "layer": "UI", "active": false } ] } ] },
               { "name": "Procedure", "components": [ { "type": "Platform.Framework.ProcedureComponent", "fields": {
-                "m_AvailableProcedureTypeNames": [ {{procedures}} ],
-                "m_EntranceProcedureTypeName": "Main.Runtime.Procedure.ProcedureLauncher" } } ] }
+                "m_ProcedureTypeNames": [ {{procedures}} ],
+                "m_EntranceTypeName": "Main.Runtime.Procedure.ProcedureLauncher" } } ] }
               """
             : string.Empty;
         var json = $$"""
@@ -64,9 +64,9 @@ public sealed class LaunchProcedureScene : SceneRig
     public string[] InfoLines => Log.At(LogLevel.Info).ToArray();
 
     /// <summary>A procedure state machine of its own over the six launch procedures (and <paramref name="extra"/>), not started.</summary>
-    public static ProcedureManager LaunchMachine(params ProcedureBase[] extra)
+    public static ProcedureRunner LaunchMachine(params ProcedureBase[] extra)
     {
-        var manager = new ProcedureManager();
+        var manager = new ProcedureRunner();
         manager.Initialize([.. LaunchProcedures.Select(n => (ProcedureState)Activator.CreateInstance(TypeResolver.Resolve(n)!)!), .. extra]);
         return manager;
     }

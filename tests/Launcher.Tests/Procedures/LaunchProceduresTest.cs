@@ -13,8 +13,8 @@ public sealed class LaunchProceduresTest
     {
         using var scene = new LaunchProcedureScene(ResourceMode.Package, withLaunchScreen: true);
         var rootForm = SceneManager.ActiveScene.RootObjects.Single().Transform.Find("UI")!.Find("UI Form Instances")!.Find("UIInitRootForm")!.SceneObject;
-        var procedures = FrameworkRegistry.GetComponent<ProcedureComponent>()!;
-        using var sink = new LaunchStateSink(() => procedures.CurrentProcedure);
+        var procedures = FrameworkRegistry.FindComponent<ProcedureComponent>()!;
+        using var sink = new LaunchStateSink(() => procedures.ActiveProcedure);
         Assert.False(rootForm.ActiveSelf);
 
         scene.Host.StepFrames(1);
@@ -22,9 +22,9 @@ public sealed class LaunchProceduresTest
         Assert.True(rootForm.ActiveInHierarchy);
         Assert.Contains(("Package resource mode detected.", typeof(ProcedureSplash)), sink.Lines);
         // The packaged list may have been read already within this frame, and then its update step moved on.
-        Assert.Contains(procedures.CurrentProcedure?.GetType(), new[] { typeof(ProcedureInitResources), typeof(ProcedureLoadAssembly) });
+        Assert.Contains(procedures.ActiveProcedure?.GetType(), new[] { typeof(ProcedureInitResources), typeof(ProcedureLoadAssembly) });
 
-        scene.WaitFor(() => procedures.CurrentProcedure is ProcedureLoadAssembly);
+        scene.WaitFor(() => procedures.ActiveProcedure is ProcedureLoadAssembly);
         Assert.Equal(
             ["Package resource mode detected.", "Init resources complete."],
             scene.InfoLines.Where(l => l is "Package resource mode detected." or "Init resources complete."));
@@ -47,19 +47,19 @@ public sealed class LaunchProceduresTest
     {
         var first = new LaunchGameLogicProcedure();
         var other = new LaunchGameLogicOtherProcedure();
-        var manager = new ProcedureManager();
+        var manager = new ProcedureRunner();
         manager.Initialize(first, other);
 
         Assert.Null(first.ProcedureOwner);
-        manager.StartProcedure(typeof(LaunchGameLogicProcedure));
+        manager.StartAt(typeof(LaunchGameLogicProcedure));
         Assert.Same(manager.Fsm, first.ProcedureOwner);
         Assert.Null(other.ProcedureOwner);
 
         first.ChangeStateByType(first.ProcedureOwner!, typeof(LaunchGameLogicOtherProcedure));
 
-        Assert.Same(other, manager.CurrentProcedure);
+        Assert.Same(other, manager.ActiveProcedure);
         Assert.Same(manager.Fsm, other.ProcedureOwner);
-        Assert.Equal(0f, manager.CurrentProcedureTime);
+        Assert.Equal(0f, manager.ActiveProcedureTime);
     }
 
     [Theory]
@@ -69,14 +69,14 @@ public sealed class LaunchProceduresTest
     public void ChangeStateByType_PassesTheFrameworksErrorOn_AndTheMachineStaysWhereItWas(Type? stateType, string named)
     {
         var first = new LaunchGameLogicProcedure();
-        var manager = new ProcedureManager();
+        var manager = new ProcedureRunner();
         manager.Initialize(first, new LaunchGameLogicOtherProcedure());
-        manager.StartProcedure(typeof(LaunchGameLogicProcedure));
+        manager.StartAt(typeof(LaunchGameLogicProcedure));
 
         var error = Assert.Throws<FrameworkException>(() => first.ChangeStateByType(first.ProcedureOwner!, stateType!));
 
         Assert.Contains(named, error.Message, StringComparison.Ordinal);
-        Assert.Same(first, manager.CurrentProcedure);
+        Assert.Same(first, manager.ActiveProcedure);
         Assert.Throws<FrameworkException>(() => first.ChangeStateByType(null!, typeof(LaunchGameLogicOtherProcedure)));
     }
 }

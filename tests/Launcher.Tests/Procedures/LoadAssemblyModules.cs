@@ -70,7 +70,7 @@ public static class EntranceProbe
     {
         Calls.Add(args);
         BeforeChange?.Invoke();
-        var current = (ProcedureBase)GameEntryMain.Procedure.CurrentProcedure!;
+        var current = (ProcedureBase)GameEntryMain.Procedure.ActiveProcedure!;
         current.ChangeStateByType(current.ProcedureOwner!, typeof(GameProbeProcedure));
     }
 }

@@ -55,7 +55,7 @@ public sealed class LoadAssemblyRig : IDisposable
 
     public string LogicMainDllName { get; set; } = "HotfixMain.dll";
 
-    public GameProbeProcedure GameProcedure => (GameProbeProcedure)GameEntryMain.Procedure.GetProcedure(typeof(GameProbeProcedure))!;
+    public GameProbeProcedure GameProcedure => (GameProbeProcedure)GameEntryMain.Procedure.FindProcedure(typeof(GameProbeProcedure))!;
 
     /// <summary>Adds a module image under the Hotfix folder with its signature.</summary>
     public void AddModule(string entry, byte[] image) => AddSigned(HotfixFolder + entry + ".bytes", image);
@@ -114,9 +114,9 @@ public sealed class LoadAssemblyRig : IDisposable
                 { "name": "Event", "components": [ { "type": "Platform.Framework.EventComponent" } ] },
                 { "name": "Resource", "components": [ { "type": "Platform.Framework.ResourceComponent", "fields": { "m_ResourceMode": "Package" } } ] },
                 { "name": "Procedure", "components": [ { "type": "Platform.Framework.ProcedureComponent", "fields": {
-                  "m_AvailableProcedureTypeNames": [ "Main.Runtime.Procedure.ProcedureInitResources", "Main.Runtime.Procedure.ProcedureLoadAssembly",
+                  "m_ProcedureTypeNames": [ "Main.Runtime.Procedure.ProcedureInitResources", "Main.Runtime.Procedure.ProcedureLoadAssembly",
                                                      "Launcher.Tests.Procedures.GameProbeProcedure" ],
-                  "m_EntranceProcedureTypeName": "{{entrance}}" } } ] },
+                  "m_EntranceTypeName": "{{entrance}}" } } ] },
                 { "name": "UI", "rect": true, "layer": "UI", "components": [ { "type": "Platform.Framework.UIComponent" } ],
                   "children": [ { "name": "UI Form Instances", "rect": true, "layer": "UI",
                                   "children": [ {{rootForm}} ] } ] } ] },
@@ -137,7 +137,7 @@ public sealed class LoadAssemblyRig : IDisposable
     public void RunUntilSettled(int settle = 10)
         => RunUntil(() => IsCurrent<GameProbeProcedure>() || DialogMessage is not null || FatalLines.Any(), "the loading to end", settle);
 
-    public bool IsCurrent<T>() => GameEntryMain.Procedure.CurrentProcedure is T;
+    public bool IsCurrent<T>() => GameEntryMain.Procedure.ActiveProcedure is T;
 
     public IEnumerable<string> FatalLines => Scope.Log.At(Platform.Framework.Log.LogLevel.Fatal);
 

@@ -191,17 +191,17 @@ public sealed class LoadAssemblyTest
         await rig.StartAsync();
         GameEntryMain.UI.AddUIGroup("Default");
         var serialId = 0;
-        EntranceProbe.BeforeChange = () => serialId = GameEntryMain.UI.OpenUIForm("Forms/Plain", "Default");
+        EntranceProbe.BeforeChange = () => serialId = GameEntryMain.UI.OpenForm("Forms/Plain", "Default");
 
         rig.RunUntil(() => rig.IsCurrent<GameProbeProcedure>(), "the hand-off");
 
         Assert.NotEqual(0, serialId);
-        Assert.False(GameEntryMain.UI.IsLoadingUIForm(serialId));
-        Assert.Null(GameEntryMain.UI.GetUIForm(serialId));
+        Assert.False(GameEntryMain.UI.IsFormLoading(serialId));
+        Assert.Null(GameEntryMain.UI.FindForm(serialId));
     }
 
     // The entry gets the procedure's own list, not a copy of it.
     private static object? HandedList()
         => typeof(ProcedureLoadAssembly).GetField("m_HotfixAssemblys", BindingFlags.Instance | BindingFlags.NonPublic)!
-            .GetValue(GameEntryMain.Procedure.GetProcedure(typeof(ProcedureLoadAssembly)));
+            .GetValue(GameEntryMain.Procedure.FindProcedure(typeof(ProcedureLoadAssembly)));
 }

@@ -16,11 +16,11 @@ public sealed class SplashProcedureTest
     {
         using var scene = new LaunchProcedureScene(mode, editorResourceMode);
         var manager = LaunchProcedureScene.LaunchMachine();
-        using var sink = new LaunchStateSink(() => manager.CurrentProcedure);
+        using var sink = new LaunchStateSink(() => manager.ActiveProcedure);
 
-        LaunchProcedureScene.Move(() => manager.StartProcedure(typeof(ProcedureSplash)));
+        LaunchProcedureScene.Move(() => manager.StartAt(typeof(ProcedureSplash)));
 
-        Assert.IsType(next, manager.CurrentProcedure);
+        Assert.IsType(next, manager.ActiveProcedure);
         Assert.Equal([(line, typeof(ProcedureSplash))], sink.Lines.Where(l => l.Line.EndsWith("resource mode detected.", StringComparison.Ordinal)));
     }
 
@@ -31,9 +31,9 @@ public sealed class SplashProcedureTest
         Platform.Engine.Application.IsEditor = false;
         var manager = LaunchProcedureScene.LaunchMachine();
 
-        manager.StartProcedure(typeof(ProcedureSplash));
+        manager.StartAt(typeof(ProcedureSplash));
 
-        Assert.IsType<ProcedureInitResources>(manager.CurrentProcedure);
+        Assert.IsType<ProcedureInitResources>(manager.ActiveProcedure);
         Assert.Contains("Package resource mode detected.", scene.InfoLines);
     }
 }

@@ -27,7 +27,7 @@ public sealed class MirlUIFormHelperTest : IDisposable
             instance = so;
         }
 
-        var form = helper.CreateUIForm(instance, m_Scene.UI.GetUIGroup("Default")!, null);
+        var form = helper.CreateUIForm(instance, m_Scene.UI.FindGroup("Default")!, null);
 
         Assert.Null(form);
         Assert.Contains("UI form instance is invalid.", m_Scene.Log.At(LogLevel.Error));
@@ -42,7 +42,7 @@ public sealed class MirlUIFormHelperTest : IDisposable
               "fields": {}, "components": [ { "type": "Platform.Engine.UI.LayoutTransform",
                 "fields": { "SizeDelta": [300, 200], "AnchoredPosition": [40, 40] } } ] }
             """, "Forms/Bare.template");
-        var group = m_Scene.UI.GetUIGroup("Default")!;
+        var group = m_Scene.UI.FindGroup("Default")!;
 
         var instance = (SceneObject)helper.InstantiateUIForm(template);
         instance.Transform.LocalScale = new Vector3(2, 2, 2);

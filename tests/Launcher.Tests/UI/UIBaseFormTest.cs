@@ -113,7 +113,7 @@ public sealed class UIBaseFormTest : IDisposable
         m_Scene.Host.StepFrames(5);
         var above = m_Scene.Open(pauseCovered: true);
 
-        m_Scene.UI.CloseUIForm(above.UIForm!);
+        m_Scene.UI.CloseUIForm(above.Record!);
 
         Assert.Equal(0.8f, below.GetComponent<CanvasGroup>()!.Alpha, 4);
     }
@@ -125,7 +125,7 @@ public sealed class UIBaseFormTest : IDisposable
         var above = m_Scene.Open(pauseCovered: true);
         var beforeResume = below.OpenCalls;
 
-        m_Scene.UI.CloseUIForm(above.UIForm!);
+        m_Scene.UI.CloseUIForm(above.Record!);
 
         Assert.NotEqual(0, above.OpenCalls);
         Assert.Equal(beforeResume + 1, below.OpenCalls);
@@ -142,13 +142,13 @@ public sealed class UIBaseFormTest : IDisposable
         form.CallClose(false, () => form.Calls.Add("Faded"));
         var afterCall = group.Alpha;
         m_Scene.Host.StepFrames(1);
-        var afterFrame = (group.Alpha, form.Available);
+        var afterFrame = (group.Alpha, form.IsOpen);
         m_Scene.Host.StepFrames(1);
 
         Assert.Equal(0.5f, afterCall, 4);
         Assert.Equal((0f, true), afterFrame);
         Assert.Equal(["Faded", "Close False", "UnRegister"], form.Calls);
-        Assert.False(form.Available);
+        Assert.False(form.IsOpen);
     }
 
     [Fact]
@@ -161,7 +161,7 @@ public sealed class UIBaseFormTest : IDisposable
 
         Assert.Equal(0.4f, group.Alpha, 4);
         m_Scene.Host.StepFrames(2);
-        Assert.False(form.Available);
+        Assert.False(form.IsOpen);
     }
 
     [Fact]
@@ -172,9 +172,9 @@ public sealed class UIBaseFormTest : IDisposable
 
         form.CallClose(true, () => called = true);
 
-        Assert.False(form.Available);
+        Assert.False(form.IsOpen);
         Assert.False(called);
-        Assert.False(m_Scene.UI.IsValidUIForm(form.UIForm));
+        Assert.False(m_Scene.UI.IsFormOpen(form.Record));
     }
 
     [Fact]
@@ -186,8 +186,8 @@ public sealed class UIBaseFormTest : IDisposable
         form.CallClose();
         m_Scene.Host.StepFrames(4);
 
-        Assert.True(form.Available);
-        Assert.True(m_Scene.UI.IsValidUIForm(form.UIForm));
+        Assert.True(form.IsOpen);
+        Assert.True(m_Scene.UI.IsFormOpen(form.Record));
     }
 
     [Fact]
@@ -200,7 +200,7 @@ public sealed class UIBaseFormTest : IDisposable
         m_Scene.UI.CloseUIForm(open);
 
         Assert.Contains(m_Scene.Log.At(LogLevel.Error), l => l.Contains("'Loose'", StringComparison.Ordinal));
-        Assert.False(open.Available);
+        Assert.False(open.IsOpen);
     }
 
     [Fact]

@@ -60,7 +60,7 @@ public sealed class UIExtensionTest : IDisposable
         var again = m_Scene.UI.AddUIGroup("Popup", 4, false);
         m_Scene.Host.StepFrames(1);
 
-        var group = m_Scene.UI.GetUIGroup("Popup")!;
+        var group = m_Scene.UI.FindGroup("Popup")!;
         var helper = Assert.IsType<MirlUIGroupHelper>(group.Helper);
         Assert.True(added);
         Assert.False(again);
@@ -80,7 +80,7 @@ public sealed class UIExtensionTest : IDisposable
         var added = m_Scene.UI.AddUIGroup(name, 1, true);
 
         Assert.Equal(expected, added);
-        Assert.IsType<DefaultGroupHelper>(m_Scene.UI.GetUIGroup(name)!.Helper);
+        Assert.IsType<CanvasGroupHelper>(m_Scene.UI.FindGroup(name)!.Helper);
     }
 
     [Fact]
@@ -107,7 +107,7 @@ public sealed class UIExtensionTest : IDisposable
         m_Scene = new LauncherUIScene();
 
         Assert.NotSame(oldRoot, UIExtension.InstanceRoot);
-        Assert.Same(FrameworkEntry.GetModule<IUIManager>(), UIExtension.UIManager);
+        Assert.Same(ModuleRegistry.Find<IUIManager>(), UIExtension.UIManager);
     }
 
     [Fact]
@@ -135,7 +135,7 @@ public sealed class UIExtensionTest : IDisposable
         m_Scene.UI.CloseUIWithUIGroup("Top");
         m_Scene.UI.CloseUIWithUIGroup("Nope");
 
-        Assert.Equal((true, false), (below.Available, top.Available));
+        Assert.Equal((true, false), (below.IsOpen, top.IsOpen));
     }
 
     private (CanvasGroup Group, Slider Slider) Targets()

@@ -104,7 +104,7 @@ public partial class FileUtils
     public static string GetPersistentDataPlatformPath(string filePath) => GetStreamingAssetsPlatformPath(filePath);
 
     /// <summary><paramref name="path"/> with every "\" turned into "/".</summary>
-    public static string GetPath(string path) => PathUtility.GetRegularPath(path) ?? throw new ArgumentNullException(nameof(path));
+    public static string GetPath(string path) => PathUtility.WithForwardSlashes(path) ?? throw new ArgumentNullException(nameof(path));
 
     private static bool PrepareFolder(string filePath, bool isCreateDir)
     {

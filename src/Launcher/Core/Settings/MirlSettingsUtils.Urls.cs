@@ -64,5 +64,5 @@ public static partial class MirlSettingsUtils
     /// <summary>The Android app download URL, whatever the platform.</summary>
     public static string GetAppUpdateUrl() => FrameworkGlobalSettings.AndroidAppUrl;
 
-    private static string ToUrl(string joined) => PathUtility.GetRegularPath(joined)!;
+    private static string ToUrl(string joined) => PathUtility.WithForwardSlashes(joined)!;
 }

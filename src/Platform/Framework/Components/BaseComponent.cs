@@ -26,11 +26,11 @@ public sealed class BaseComponent : FrameworkComponent
 
     protected override void Update()
     {
-        FrameworkEntry.Update(Time.DeltaTime, Time.UnscaledDeltaTime);
+        ModuleRegistry.Update(Time.DeltaTime, Time.UnscaledDeltaTime);
     }
 
     protected override void OnRemoved()
     {
-        FrameworkEntry.Shutdown();
+        ModuleRegistry.Shutdown();
     }
 }

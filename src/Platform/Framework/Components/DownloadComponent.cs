@@ -43,7 +43,7 @@ public sealed class DownloadComponent : FrameworkComponent
     protected override void OnCreated()
     {
         base.OnCreated();
-        var events = FrameworkRegistry.GetComponent<EventComponent>()
+        var events = FrameworkRegistry.FindComponent<EventComponent>()
             ?? throw new FrameworkException("The download component needs the event component before it in the scene.");
         // The manager already delivers on the main thread from its own queue; a second queue would cost a frame.
         m_Manager = new DownloadManager(events.FireNow)
@@ -53,6 +53,6 @@ public sealed class DownloadComponent : FrameworkComponent
             MinimumSpeed = m_MinimumSpeed,
             MinimumSpeedWindow = m_MinimumSpeedWindow,
         };
-        FrameworkEntry.RegisterModule(m_Manager);
+        ModuleRegistry.Register(m_Manager);
     }
 }

@@ -25,6 +25,6 @@ public sealed class EventComponent : FrameworkComponent
     protected override void OnCreated()
     {
         base.OnCreated();
-        FrameworkEntry.RegisterModule(m_EventManager);
+        ModuleRegistry.Register(m_EventManager);
     }
 }

@@ -6,9 +6,9 @@ public static class FrameworkRegistry
     private static readonly List<FrameworkComponent> s_Components = new();
 
     /// <summary>The first registered component whose run-time type is exactly <typeparamref name="T"/>, or null.</summary>
-    public static T? GetComponent<T>() where T : FrameworkComponent => (T?)GetComponent(typeof(T));
+    public static T? FindComponent<T>() where T : FrameworkComponent => (T?)FindComponent(typeof(T));
 
-    public static FrameworkComponent? GetComponent(Type type)
+    public static FrameworkComponent? FindComponent(Type type)
     {
         foreach (var component in s_Components)
         {

@@ -6,37 +6,37 @@ namespace Platform.Framework;
 /// <summary>The framework's procedure component: builds the procedures named in scene data and enters the entrance.</summary>
 public sealed class ProcedureComponent : FrameworkComponent
 {
-    private readonly ProcedureManager m_ProcedureManager = new();
+    private readonly ProcedureRunner m_Runner = new();
 
     [StoredField]
-    private string[] m_AvailableProcedureTypeNames = [];
+    private string[] m_ProcedureTypeNames = [];
 
     [StoredField]
-    private string m_EntranceProcedureTypeName = string.Empty;
+    private string m_EntranceTypeName = string.Empty;
 
-    public IProcedureMachine ProcedureManager => m_ProcedureManager;
+    public IProcedureMachine Machine => m_Runner;
 
-    public ProcedureState? CurrentProcedure => m_ProcedureManager.CurrentProcedure;
+    public ProcedureState? ActiveProcedure => m_Runner.ActiveProcedure;
 
-    public float CurrentProcedureTime => m_ProcedureManager.CurrentProcedureTime;
+    public float ActiveProcedureTime => m_Runner.ActiveProcedureTime;
 
-    public bool HasProcedure(Type procedureType) => m_ProcedureManager.HasProcedure(procedureType);
+    public bool IncludesProcedure(Type procedureType) => m_Runner.IncludesProcedure(procedureType);
 
-    public ProcedureState? GetProcedure(Type procedureType) => m_ProcedureManager.GetProcedure(procedureType);
+    public ProcedureState? FindProcedure(Type procedureType) => m_Runner.FindProcedure(procedureType);
 
     protected override void OnCreated()
     {
         base.OnCreated();
-        FrameworkEntry.RegisterModule(m_ProcedureManager);
+        ModuleRegistry.Register(m_Runner);
     }
 
     protected override void OnFirstFrame()
     {
-        var procedures = new ProcedureState[m_AvailableProcedureTypeNames.Length];
+        var procedures = new ProcedureState[m_ProcedureTypeNames.Length];
         Type? entrance = null;
         for (var i = 0; i < procedures.Length; i++)
         {
-            var name = m_AvailableProcedureTypeNames[i];
+            var name = m_ProcedureTypeNames[i];
             var type = TypeResolver.Resolve(name);
             if (type is null || !typeof(ProcedureState).IsAssignableFrom(type) || type.IsAbstract)
             {
@@ -44,7 +44,7 @@ public sealed class ProcedureComponent : FrameworkComponent
             }
 
             procedures[i] = (ProcedureState)Activator.CreateInstance(type, nonPublic: true)!;
-            if (name == m_EntranceProcedureTypeName)
+            if (name == m_EntranceTypeName)
             {
                 entrance = type;
             }
@@ -52,10 +52,10 @@ public sealed class ProcedureComponent : FrameworkComponent
 
         if (entrance is null)
         {
-            throw new FrameworkException($"Entrance procedure '{m_EntranceProcedureTypeName}' is invalid.");
+            throw new FrameworkException($"Entrance procedure '{m_EntranceTypeName}' is invalid.");
         }
 
-        m_ProcedureManager.Initialize(procedures);
-        m_ProcedureManager.StartProcedure(entrance);
+        m_Runner.Initialize(procedures);
+        m_Runner.StartAt(entrance);
     }
 }

@@ -64,18 +64,18 @@ public sealed class ResourceComponent : FrameworkComponent
     protected override void OnCreated()
     {
         base.OnCreated();
-        var events = FrameworkRegistry.GetComponent<EventComponent>()
+        var events = FrameworkRegistry.FindComponent<EventComponent>()
             ?? throw new FrameworkException("The resource component needs the event component before it in the scene.");
-        var download = FrameworkRegistry.GetComponent<DownloadComponent>();
+        var download = FrameworkRegistry.FindComponent<DownloadComponent>();
         var manager = download is null ? new ResourceManager(events.Fire) : new ResourceManager(events.Fire, download.Manager);
         manager.ResourceMode = m_ResourceMode;
-        manager.EditorResourceMode = FrameworkRegistry.GetComponent<BaseComponent>()?.EditorResourceMode ?? false;
+        manager.EditorResourceMode = FrameworkRegistry.FindComponent<BaseComponent>()?.EditorResourceMode ?? false;
         manager.ReadOnlyPath = Application.StreamingAssetsPath;
         manager.ReadWritePath = Application.PersistentDataPath;
         manager.EditorAssetRoot = Path.IsPathRooted(m_EditorAssetRoot) ? m_EditorAssetRoot : Path.Combine(Application.DataPath, m_EditorAssetRoot);
         manager.UpdateRetryCount = m_UpdateRetryCount;
         manager.AssetDecoder = static (name, bytes) => AssetDecoder.Decode(name, bytes);
         m_Manager = manager;
-        FrameworkEntry.RegisterModule(manager);
+        ModuleRegistry.Register(manager);
     }
 }

@@ -4,47 +4,47 @@ namespace Platform.Framework;
 
 public sealed partial class UIComponent
 {
-    public bool HasUIGroup(string uiGroupName) => Manager.HasUIGroup(uiGroupName);
+    public bool HasGroup(string uiGroupName) => Manager.HasGroup(uiGroupName);
 
-    public IFormGroup? GetUIGroup(string uiGroupName) => Manager.GetUIGroup(uiGroupName);
+    public IFormGroup? FindGroup(string uiGroupName) => Manager.FindGroup(uiGroupName);
 
-    public IFormGroup[] GetAllUIGroups() => Manager.GetAllUIGroups();
+    public IFormGroup[] ListGroups() => Manager.ListGroups();
 
     public bool IsFormOpen(int serialId) => Manager.IsFormOpen(serialId);
 
-    public bool IsFormOpen(string uiFormAssetName) => Manager.IsFormOpen(uiFormAssetName);
+    public bool IsFormOpen(string formAssetName) => Manager.IsFormOpen(formAssetName);
 
-    public UIForm? GetUIForm(int serialId) => Manager.GetUIForm(serialId);
+    public FormRecord? FindForm(int serialId) => Manager.FindForm(serialId);
 
-    public UIForm? GetUIForm(string uiFormAssetName) => Manager.GetUIForm(uiFormAssetName);
+    public FormRecord? FindForm(string formAssetName) => Manager.FindForm(formAssetName);
 
-    public UIForm[] GetUIForms(string uiFormAssetName) => Manager.GetUIForms(uiFormAssetName);
+    public FormRecord[] FindForms(string formAssetName) => Manager.FindForms(formAssetName);
 
-    public UIForm[] GetAllLoadedUIForms() => Manager.GetAllLoadedUIForms();
+    public FormRecord[] ListOpenForms() => Manager.ListOpenForms();
 
-    public int[] GetAllLoadingUIFormSerialIds() => Manager.GetAllLoadingUIFormSerialIds();
+    public int[] ListLoadingSerialIds() => Manager.ListLoadingSerialIds();
 
-    public bool IsLoadingUIForm(int serialId) => Manager.IsLoadingUIForm(serialId);
+    public bool IsFormLoading(int serialId) => Manager.IsFormLoading(serialId);
 
-    public bool IsLoadingUIForm(string uiFormAssetName) => Manager.IsLoadingUIForm(uiFormAssetName);
+    public bool IsFormLoading(string formAssetName) => Manager.IsFormLoading(formAssetName);
 
-    public bool IsValidUIForm(UIForm? uiForm) => Manager.IsValidUIForm(uiForm);
+    public bool IsFormOpen(FormRecord? uiForm) => Manager.IsFormOpen(uiForm);
 
     /// <summary>Starts loading a form into a group; it opens on a later frame. Returns the form's serial id.</summary>
-    public int OpenUIForm(string uiFormAssetName, string uiGroupName, int priority = 0, bool pauseCoveredUIForm = false, object? userData = null)
-        => Manager.OpenUIForm(uiFormAssetName, uiGroupName, priority, pauseCoveredUIForm, userData);
+    public int OpenForm(string formAssetName, string uiGroupName, int priority = 0, bool pausesCoveredForms = false, object? userData = null)
+        => Manager.OpenForm(formAssetName, uiGroupName, priority, pausesCoveredForms, userData);
 
     /// <summary>As above, with the show-animation flag of the form's record.</summary>
-    public int OpenUIForm(string uiFormAssetName, string uiGroupName, int priority, bool pauseCoveredUIForm, bool showAnimation, object? userData = null)
-        => Manager.OpenUIForm(uiFormAssetName, uiGroupName, priority, pauseCoveredUIForm, showAnimation, userData);
+    public int OpenForm(string formAssetName, string uiGroupName, int priority, bool pausesCoveredForms, bool showAnimation, object? userData = null)
+        => Manager.OpenForm(formAssetName, uiGroupName, priority, pausesCoveredForms, showAnimation, userData);
 
     public void CloseUIForm(int serialId, object? userData = null) => Manager.CloseUIForm(serialId, userData);
 
-    public void CloseUIForm(UIForm uiForm, object? userData = null) => Manager.CloseUIForm(uiForm, userData);
+    public void CloseUIForm(FormRecord uiForm, object? userData = null) => Manager.CloseUIForm(uiForm, userData);
 
-    public void CloseAllLoadedUIForms(object? userData = null) => Manager.CloseAllLoadedUIForms(userData);
+    public void CloseAllOpenForms(object? userData = null) => Manager.CloseAllOpenForms(userData);
 
-    public void CloseAllLoadingUIForms() => Manager.CloseAllLoadingUIForms();
+    public void CloseAllLoadingForms() => Manager.CloseAllLoadingForms();
 
-    public void RefocusUIForm(UIForm uiForm, object? userData = null) => Manager.RefocusUIForm(uiForm, userData);
+    public void BringToFront(FormRecord uiForm, object? userData = null) => Manager.BringToFront(uiForm, userData);
 }

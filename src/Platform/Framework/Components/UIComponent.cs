@@ -20,13 +20,13 @@ public sealed partial class UIComponent : FrameworkComponent
     private Transform? m_InstanceRoot;
 
     [StoredField]
-    private string m_UIFormHelperTypeName = typeof(DefaultFormHelper).FullName!;
+    private string m_UIFormHelperTypeName = typeof(TemplateFormHelper).FullName!;
 
     [StoredField]
     private FormHelper? m_CustomUIFormHelper = null;
 
     [StoredField]
-    private string m_UIGroupHelperTypeName = typeof(DefaultGroupHelper).FullName!;
+    private string m_UIGroupHelperTypeName = typeof(CanvasGroupHelper).FullName!;
 
     [StoredField]
     private GroupHelper? m_CustomUIGroupHelper = null;
@@ -36,21 +36,21 @@ public sealed partial class UIComponent : FrameworkComponent
 
     public Transform? InstanceRoot => m_InstanceRoot;
 
-    public int UIGroupCount => Manager.UIGroupCount;
+    public int GroupCount => Manager.GroupCount;
 
     /// <summary>Replaces the loader of form assets (packaged templates by default).</summary>
-    public void SetAssetLoader(IUIFormAssetLoader assetLoader) => Manager.SetAssetLoader(assetLoader);
+    public void SetAssetLoader(IFormAssetLoader assetLoader) => Manager.SetAssetLoader(assetLoader);
 
     /// <summary>Adds a group whose helper is made from the group helper type that the scene settings name.</summary>
     /// <returns>False when the name exists already or no helper could be made.</returns>
     public bool AddUIGroup(string uiGroupName, int depth = 0)
     {
-        if (Manager.HasUIGroup(uiGroupName))
+        if (Manager.HasGroup(uiGroupName))
         {
             return false;
         }
 
-        var helper = Helper.CreateHelper(m_UIGroupHelperTypeName, m_CustomUIGroupHelper, Manager.UIGroupCount);
+        var helper = HelperFactory.Create(m_UIGroupHelperTypeName, m_CustomUIGroupHelper, Manager.GroupCount);
         if (helper is null)
         {
             GameLog.Error("Can not create UI group helper.");
@@ -80,12 +80,12 @@ public sealed partial class UIComponent : FrameworkComponent
         }
 
         m_UIManager = new UIManager();
-        FrameworkEntry.RegisterModule(m_UIManager);
-        var loader = new PackagedUIFormAssetLoader();
-        FrameworkEntry.RegisterModule(loader);
+        ModuleRegistry.Register(m_UIManager);
+        var loader = new PackagedFormLoader();
+        ModuleRegistry.Register(loader);
         m_UIManager.SetAssetLoader(loader);
 
-        var formHelper = Helper.CreateHelper(m_UIFormHelperTypeName, m_CustomUIFormHelper);
+        var formHelper = HelperFactory.Create(m_UIFormHelperTypeName, m_CustomUIFormHelper);
         if (formHelper is null)
         {
             GameLog.Error("Can not create UI form helper.");
@@ -95,7 +95,7 @@ public sealed partial class UIComponent : FrameworkComponent
             formHelper.SceneObject.Name = "UI Form Helper";
             formHelper.Transform.SetParent(Transform);
             formHelper.Transform.LocalScale = Vector3.One;
-            m_UIManager.SetUIFormHelper(formHelper);
+            m_UIManager.SetFormHelper(formHelper);
         }
 
         foreach (var group in m_UIGroups)

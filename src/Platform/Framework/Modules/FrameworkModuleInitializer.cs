@@ -9,5 +9,5 @@ internal static class FrameworkModuleInitializer
 #pragma warning disable CA2255 // the framework must hook the engine's reset before any of its types is used
     [ModuleInitializer]
 #pragma warning restore CA2255
-    internal static void Initialize() => GameHost.EngineReset += FrameworkEntry.Shutdown;
+    internal static void Initialize() => GameHost.EngineReset += ModuleRegistry.Shutdown;
 }

@@ -3,11 +3,11 @@ namespace Platform.Framework.Procedure;
 /// <summary>The procedure manager: the state machine whose states are the app's procedures.</summary>
 public interface IProcedureMachine
 {
-    ProcedureState? CurrentProcedure { get; }
+    ProcedureState? ActiveProcedure { get; }
 
-    float CurrentProcedureTime { get; }
+    float ActiveProcedureTime { get; }
 
-    bool HasProcedure(Type procedureType);
+    bool IncludesProcedure(Type procedureType);
 
-    ProcedureState? GetProcedure(Type procedureType);
+    ProcedureState? FindProcedure(Type procedureType);
 }

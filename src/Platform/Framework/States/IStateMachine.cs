@@ -7,18 +7,18 @@ public interface IStateMachine<T> where T : class
 
     T Owner { get; }
 
-    MachineState<T>? CurrentState { get; }
+    MachineState<T>? ActiveState { get; }
 
     /// <summary>Seconds spent in the current state.</summary>
-    float CurrentStateTime { get; }
+    float ActiveStateTime { get; }
 
     bool IsRunning { get; }
 
-    bool IsDestroyed { get; }
+    bool IsShutDown { get; }
 
-    bool HasState(Type stateType);
+    bool IncludesState(Type stateType);
 
-    MachineState<T>? GetState(Type stateType);
+    MachineState<T>? FindState(Type stateType);
 
-    MachineState<T>[] GetAllStates();
+    MachineState<T>[] ListStates();
 }

@@ -16,13 +16,13 @@ public sealed class StateMachine<T> : IStateMachine<T> where T : class
 
     public T Owner { get; }
 
-    public MachineState<T>? CurrentState { get; private set; }
+    public MachineState<T>? ActiveState { get; private set; }
 
-    public float CurrentStateTime { get; private set; }
+    public float ActiveStateTime { get; private set; }
 
-    public bool IsRunning => CurrentState is not null;
+    public bool IsRunning => ActiveState is not null;
 
-    public bool IsDestroyed { get; private set; }
+    public bool IsShutDown { get; private set; }
 
     /// <summary>Makes the machine and runs every state's init step, in the given order.</summary>
     public static StateMachine<T> Create(string name, T owner, params MachineState<T>[] states)
@@ -65,7 +65,7 @@ public sealed class StateMachine<T> : IStateMachine<T> where T : class
     public void AddState(MachineState<T> state)
     {
         ArgumentNullException.ThrowIfNull(state);
-        if (IsDestroyed)
+        if (IsShutDown)
         {
             throw new FrameworkException($"FSM '{Name}' is destroyed, can not add state '{state.GetType().FullName}'.");
         }
@@ -79,11 +79,11 @@ public sealed class StateMachine<T> : IStateMachine<T> where T : class
         state.OnInit(this);
     }
 
-    public bool HasState(Type stateType) => m_States.ContainsKey(stateType);
+    public bool IncludesState(Type stateType) => m_States.ContainsKey(stateType);
 
-    public MachineState<T>? GetState(Type stateType) => m_States.GetValueOrDefault(stateType);
+    public MachineState<T>? FindState(Type stateType) => m_States.GetValueOrDefault(stateType);
 
-    public MachineState<T>[] GetAllStates() => m_Order.ToArray();
+    public MachineState<T>[] ListStates() => m_Order.ToArray();
 
     public void Start(Type stateType)
     {
@@ -92,52 +92,52 @@ public sealed class StateMachine<T> : IStateMachine<T> where T : class
             throw new FrameworkException("FSM is running, can not start again.");
         }
 
-        var state = GetState(stateType) ?? throw new FrameworkException($"FSM '{Name}' can not start state '{stateType.FullName}' which is not exist.");
-        CurrentStateTime = 0f;
-        CurrentState = state;
+        var state = FindState(stateType) ?? throw new FrameworkException($"FSM '{Name}' can not start state '{stateType.FullName}' which is not exist.");
+        ActiveStateTime = 0f;
+        ActiveState = state;
         state.OnEnter(this);
     }
 
     public void Update(float elapseSeconds, float realElapseSeconds)
     {
-        if (CurrentState is null)
+        if (ActiveState is null)
         {
             return;
         }
 
-        CurrentStateTime += elapseSeconds;
-        CurrentState.OnUpdate(this, elapseSeconds, realElapseSeconds);
+        ActiveStateTime += elapseSeconds;
+        ActiveState.OnUpdate(this, elapseSeconds, realElapseSeconds);
     }
 
     public void Shutdown()
     {
-        if (IsDestroyed)
+        if (IsShutDown)
         {
             return;
         }
 
-        CurrentState?.OnLeave(this, true);
+        ActiveState?.OnLeave(this, true);
         foreach (var state in m_Order)
         {
             state.OnRemoved(this);
         }
 
-        CurrentState = null;
-        CurrentStateTime = 0f;
-        IsDestroyed = true;
+        ActiveState = null;
+        ActiveStateTime = 0f;
+        IsShutDown = true;
     }
 
     internal void ChangeState(Type stateType)
     {
-        if (CurrentState is null)
+        if (ActiveState is null)
         {
             throw new FrameworkException("Current state is invalid.");
         }
 
-        var state = GetState(stateType) ?? throw new FrameworkException($"FSM '{Name}' can not change state to '{stateType.FullName}' which is not exist.");
-        CurrentState.OnLeave(this, false);
-        CurrentStateTime = 0f;
-        CurrentState = state;
+        var state = FindState(stateType) ?? throw new FrameworkException($"FSM '{Name}' can not change state to '{stateType.FullName}' which is not exist.");
+        ActiveState.OnLeave(this, false);
+        ActiveStateTime = 0f;
+        ActiveState = state;
         state.OnEnter(this);
     }
 }

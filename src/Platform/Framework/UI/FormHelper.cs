@@ -7,7 +7,7 @@ public abstract class FormHelper : Behaviour, IFormHelper
 {
     public abstract object InstantiateUIForm(object uiFormAsset);
 
-    public abstract UIForm? CreateUIForm(object uiFormInstance, IFormGroup uiGroup, object? userData);
+    public abstract FormRecord? CreateUIForm(object uiFormInstance, IFormGroup uiGroup, object? userData);
 
     public abstract void ReleaseUIForm(object uiFormAsset, object? uiFormInstance);
 }

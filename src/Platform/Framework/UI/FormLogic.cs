@@ -10,43 +10,43 @@ namespace Platform.Framework.UI;
 /// <remarks>The base hooks show the form on open and resume and hide it on close and pause.</remarks>
 public abstract class FormLogic : Behaviour
 {
-    private bool m_Available;
-    private bool m_Visible;
-    private UIForm? m_UIForm;
+    private bool m_IsOpen;
+    private bool m_IsShown;
+    private FormRecord? m_Record;
     private int m_OriginalLayer;
 
     /// <summary>The framework's record of this form; null for a form that the UI manager did not open.</summary>
-    public UIForm? UIForm => m_UIForm;
+    public FormRecord? Record => m_Record;
 
     /// <summary>Between open and close.</summary>
-    public bool Available => m_Available;
+    public bool IsOpen => m_IsOpen;
 
     /// <summary>Shown: available and not hidden by a pause.</summary>
-    public bool Visible
+    public bool IsShown
     {
-        get => m_Available && m_Visible;
+        get => m_IsOpen && m_IsShown;
         set
         {
-            if (!m_Available)
+            if (!m_IsOpen)
             {
                 GameLog.Warning("UI form '{0}' is not available.", SceneObject.Name);
                 return;
             }
 
-            if (m_Visible == value)
+            if (m_IsShown == value)
             {
                 return;
             }
 
-            m_Visible = value;
-            InternalSetVisible(value);
+            m_IsShown = value;
+            ApplyShown(value);
         }
     }
 
     /// <summary>Once, when the form's object is first made.</summary>
     protected virtual void OnInit(object? userData)
     {
-        m_UIForm ??= GetComponent<UIForm>();
+        m_Record ??= GetComponent<FormRecord>();
         m_OriginalLayer = SceneObject.Layer;
     }
 
@@ -57,25 +57,25 @@ public abstract class FormLogic : Behaviour
 
     protected virtual void OnOpen(object? userData)
     {
-        m_Available = true;
-        Visible = true;
+        m_IsOpen = true;
+        IsShown = true;
     }
 
     protected virtual void OnClose(bool isShutdown, object? userData)
     {
         SceneObject.Layer = m_OriginalLayer;
-        Visible = false;
-        m_Available = false;
+        IsShown = false;
+        m_IsOpen = false;
     }
 
     protected virtual void OnPause()
     {
-        Visible = false;
+        IsShown = false;
     }
 
     protected virtual void OnResume()
     {
-        Visible = true;
+        IsShown = true;
     }
 
     /// <summary>Another form of the group now lies above this one.</summary>
@@ -103,7 +103,7 @@ public abstract class FormLogic : Behaviour
     {
     }
 
-    internal void AttachRecord(UIForm uiForm) => m_UIForm = uiForm;
+    internal void AttachRecord(FormRecord uiForm) => m_Record = uiForm;
 
     internal void InvokeInit(object? userData) => OnInit(userData);
 
@@ -127,8 +127,8 @@ public abstract class FormLogic : Behaviour
 
     internal void InvokeDepthChanged(int uiGroupDepth, int depthInUIGroup) => OnDepthChanged(uiGroupDepth, depthInUIGroup);
 
-    protected virtual void InternalSetVisible(bool visible)
+    protected virtual void ApplyShown(bool shown)
     {
-        SceneObject.SetActive(visible);
+        SceneObject.SetActive(shown);
     }
 }

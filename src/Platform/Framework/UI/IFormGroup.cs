@@ -9,19 +9,19 @@ public interface IFormGroup
     int Depth { get; set; }
 
     /// <summary>A paused group pauses and covers all its forms.</summary>
-    bool Pause { get; set; }
+    bool IsPaused { get; set; }
 
-    int UIFormCount { get; }
+    int FormCount { get; }
 
     /// <summary>The form on top (the one opened or refocused last), or null.</summary>
-    UIForm? CurrentUIForm { get; }
+    FormRecord? TopForm { get; }
 
     IGroupHelper Helper { get; }
 
     bool IsFormOpen(int serialId);
 
-    UIForm? GetUIForm(int serialId);
+    FormRecord? FindForm(int serialId);
 
     /// <summary>The forms from top to bottom.</summary>
-    UIForm[] GetAllUIForms();
+    FormRecord[] ListForms();
 }

@@ -7,7 +7,7 @@ public interface IFormHelper
     object InstantiateUIForm(object uiFormAsset);
 
     /// <summary>Places the copy in its group and gives its form record; null when the copy is not usable.</summary>
-    UIForm? CreateUIForm(object uiFormInstance, IFormGroup uiGroup, object? userData);
+    FormRecord? CreateUIForm(object uiFormInstance, IFormGroup uiGroup, object? userData);
 
     /// <summary>Releases the asset and destroys the copy; the copy is null for a form closed while it was loading.</summary>
     void ReleaseUIForm(object uiFormAsset, object? uiFormInstance);

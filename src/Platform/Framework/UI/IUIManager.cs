@@ -6,68 +6,68 @@ namespace Platform.Framework.UI;
 /// </summary>
 public interface IUIManager
 {
-    int UIGroupCount { get; }
+    int GroupCount { get; }
 
     /// <summary>Raised when a form has opened, after its open hooks.</summary>
-    event Action<UIForm, object?>? OpenUIFormSucceeded;
+    event Action<FormRecord, object?>? FormOpened;
 
     /// <summary>Raised when a form's asset did not load or its object could not be made: serial id, asset name, error.</summary>
-    event Action<int, string, string, object?>? OpenUIFormFailed;
+    event Action<int, string, string, object?>? FormOpenFailed;
 
     /// <summary>Raised when a form has closed: serial id, asset name.</summary>
-    event Action<int, string, object?>? CloseUIFormCompleted;
+    event Action<int, string, object?>? FormClosed;
 
-    void SetUIFormHelper(IFormHelper uiFormHelper);
+    void SetFormHelper(IFormHelper formHelper);
 
-    void SetAssetLoader(IUIFormAssetLoader assetLoader);
+    void SetAssetLoader(IFormAssetLoader assetLoader);
 
-    bool HasUIGroup(string uiGroupName);
+    bool HasGroup(string uiGroupName);
 
-    IFormGroup? GetUIGroup(string uiGroupName);
+    IFormGroup? FindGroup(string uiGroupName);
 
-    IFormGroup[] GetAllUIGroups();
+    IFormGroup[] ListGroups();
 
     /// <summary>False when a group of that name exists already.</summary>
-    bool AddUIGroup(string uiGroupName, int uiGroupDepth, IGroupHelper uiGroupHelper);
+    bool AddUIGroup(string uiGroupName, int uiGroupDepth, IGroupHelper groupHelper);
 
     bool IsFormOpen(int serialId);
 
-    bool IsFormOpen(string uiFormAssetName);
+    bool IsFormOpen(string formAssetName);
 
     /// <summary>The open form with that serial id, or null (also while it is still loading).</summary>
-    UIForm? GetUIForm(int serialId);
+    FormRecord? FindForm(int serialId);
 
     /// <summary>The first open form of that asset, or null.</summary>
-    UIForm? GetUIForm(string uiFormAssetName);
+    FormRecord? FindForm(string formAssetName);
 
-    UIForm[] GetUIForms(string uiFormAssetName);
+    FormRecord[] FindForms(string formAssetName);
 
-    UIForm[] GetAllLoadedUIForms();
+    FormRecord[] ListOpenForms();
 
-    int[] GetAllLoadingUIFormSerialIds();
+    int[] ListLoadingSerialIds();
 
-    bool IsLoadingUIForm(int serialId);
+    bool IsFormLoading(int serialId);
 
-    bool IsLoadingUIForm(string uiFormAssetName);
+    bool IsFormLoading(string formAssetName);
 
     /// <summary>Whether the form is open in this manager.</summary>
-    bool IsValidUIForm(UIForm? uiForm);
+    bool IsFormOpen(FormRecord? uiForm);
 
     /// <summary>Starts loading the form's asset; the form opens on a later frame. Returns its serial id.</summary>
-    int OpenUIForm(string uiFormAssetName, string uiGroupName, int priority, bool pauseCoveredUIForm, object? userData);
+    int OpenForm(string formAssetName, string uiGroupName, int priority, bool pausesCoveredForms, object? userData);
 
     /// <summary>As above, with the show-animation flag of the form's record.</summary>
-    int OpenUIForm(string uiFormAssetName, string uiGroupName, int priority, bool pauseCoveredUIForm, bool showAnimation, object? userData);
+    int OpenForm(string formAssetName, string uiGroupName, int priority, bool pausesCoveredForms, bool showAnimation, object? userData);
 
     /// <summary>Closes an open form, or drops a form still loading (its asset is released when it arrives).</summary>
     void CloseUIForm(int serialId, object? userData = null);
 
-    void CloseUIForm(UIForm uiForm, object? userData = null);
+    void CloseUIForm(FormRecord uiForm, object? userData = null);
 
-    void CloseAllLoadedUIForms(object? userData = null);
+    void CloseAllOpenForms(object? userData = null);
 
-    void CloseAllLoadingUIForms();
+    void CloseAllLoadingForms();
 
     /// <summary>Brings an open form to the top of its group.</summary>
-    void RefocusUIForm(UIForm uiForm, object? userData = null);
+    void BringToFront(FormRecord uiForm, object? userData = null);
 }

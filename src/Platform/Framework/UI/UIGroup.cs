@@ -3,9 +3,9 @@ namespace Platform.Framework.UI;
 /// <summary>A group's stack of forms, top first, with the pause and cover state of each.</summary>
 internal sealed class UIGroup : IFormGroup
 {
-    private readonly LinkedList<UIFormInfo> m_UIFormInfos = new();
+    private readonly LinkedList<FormEntry> m_Entries = new();
     private int m_Depth;
-    private bool m_Pause;
+    private bool m_IsPaused;
 
     public UIGroup(string name, int depth, IGroupHelper helper)
     {
@@ -34,41 +34,41 @@ internal sealed class UIGroup : IFormGroup
 
             m_Depth = value;
             Helper.SetDepth(m_Depth);
-            Refresh();
+            Restack();
         }
     }
 
-    public bool Pause
+    public bool IsPaused
     {
-        get => m_Pause;
+        get => m_IsPaused;
         set
         {
-            if (m_Pause == value)
+            if (m_IsPaused == value)
             {
                 return;
             }
 
-            m_Pause = value;
-            Refresh();
+            m_IsPaused = value;
+            Restack();
         }
     }
 
-    public int UIFormCount => m_UIFormInfos.Count;
+    public int FormCount => m_Entries.Count;
 
-    public UIForm? CurrentUIForm => m_UIFormInfos.First?.Value.UIForm;
+    public FormRecord? TopForm => m_Entries.First?.Value.Form;
 
     public IGroupHelper Helper { get; }
 
-    public bool IsFormOpen(int serialId) => GetUIForm(serialId) is not null;
+    public bool IsFormOpen(int serialId) => FindForm(serialId) is not null;
 
-    public UIForm? GetUIForm(int serialId) => m_UIFormInfos.FirstOrDefault(i => i.UIForm.SerialId == serialId)?.UIForm;
+    public FormRecord? FindForm(int serialId) => m_Entries.FirstOrDefault(i => i.Form.SerialId == serialId)?.Form;
 
-    public UIForm[] GetAllUIForms() => m_UIFormInfos.Select(i => i.UIForm).ToArray();
+    public FormRecord[] ListForms() => m_Entries.Select(i => i.Form).ToArray();
 
     public void Update(float elapseSeconds, float realElapseSeconds)
     {
         // A hook may close forms of this group: walk a copy and skip the ones gone meanwhile.
-        foreach (var info in m_UIFormInfos.ToArray())
+        foreach (var info in m_Entries.ToArray())
         {
             if (info.Removed)
             {
@@ -80,17 +80,17 @@ internal sealed class UIGroup : IFormGroup
                 break;
             }
 
-            info.UIForm.OnUpdate(elapseSeconds, realElapseSeconds);
+            info.Form.OnUpdate(elapseSeconds, realElapseSeconds);
         }
     }
 
     /// <summary>Puts a new form on top; it counts as paused and covered until the next refresh.</summary>
-    public void AddUIForm(UIForm uiForm) => m_UIFormInfos.AddFirst(new UIFormInfo(uiForm));
+    public void PutOnTop(FormRecord uiForm) => m_Entries.AddFirst(new FormEntry(uiForm));
 
     /// <summary>Covers and pauses the form, then takes it out of the stack.</summary>
-    public void RemoveUIForm(UIForm uiForm)
+    public void TakeOut(FormRecord uiForm)
     {
-        var info = GetInfo(uiForm)
+        var info = FindEntry(uiForm)
             ?? throw new FrameworkException($"Can not find UI form info for serial id '{uiForm.SerialId}', UI form asset name is '{uiForm.FormAssetName}'.");
         if (!info.Covered)
         {
@@ -105,26 +105,26 @@ internal sealed class UIGroup : IFormGroup
         }
 
         info.Removed = true;
-        m_UIFormInfos.Remove(info);
+        m_Entries.Remove(info);
     }
 
-    public void RefocusUIForm(UIForm uiForm)
+    public void MoveToTop(FormRecord uiForm)
     {
-        var info = GetInfo(uiForm) ?? throw new FrameworkException("Can not find UI form info.");
-        m_UIFormInfos.Remove(info);
-        m_UIFormInfos.AddFirst(info);
+        var info = FindEntry(uiForm) ?? throw new FrameworkException("Can not find UI form info.");
+        m_Entries.Remove(info);
+        m_Entries.AddFirst(info);
     }
 
     /// <summary>
     /// From the top down: reports changed depths; below a form that pauses what it covers (or in a paused
     /// group) every form is covered and paused; otherwise forms resume, and all but the top one are covered.
     /// </summary>
-    public void Refresh()
+    public void Restack()
     {
-        var pause = m_Pause;
+        var pause = m_IsPaused;
         var cover = false;
-        var depth = UIFormCount;
-        foreach (var info in m_UIFormInfos.ToArray())
+        var depth = FormCount;
+        foreach (var info in m_Entries.ToArray())
         {
             if (info.Removed)
             {
@@ -136,7 +136,7 @@ internal sealed class UIGroup : IFormGroup
             {
                 info.ReportedGroupDepth = m_Depth;
                 info.ReportedDepthInGroup = depthInGroup;
-                info.UIForm.OnDepthChanged(m_Depth, depthInGroup);
+                info.Form.OnDepthChanged(m_Depth, depthInGroup);
             }
 
             if (pause)
@@ -147,7 +147,7 @@ internal sealed class UIGroup : IFormGroup
             }
 
             SetPaused(info, false);
-            if (info.UIForm.PausesCoveredForms)
+            if (info.Form.PausesCoveredForms)
             {
                 pause = true;
             }
@@ -157,7 +157,7 @@ internal sealed class UIGroup : IFormGroup
         }
     }
 
-    private static void SetCovered(UIFormInfo info, bool covered)
+    private static void SetCovered(FormEntry info, bool covered)
     {
         if (info.Removed || info.Covered == covered)
         {
@@ -167,15 +167,15 @@ internal sealed class UIGroup : IFormGroup
         info.Covered = covered;
         if (covered)
         {
-            info.UIForm.OnCover();
+            info.Form.OnCover();
         }
         else
         {
-            info.UIForm.OnReveal();
+            info.Form.OnReveal();
         }
     }
 
-    private static void SetPaused(UIFormInfo info, bool paused)
+    private static void SetPaused(FormEntry info, bool paused)
     {
         if (info.Removed || info.Paused == paused)
         {
@@ -185,24 +185,24 @@ internal sealed class UIGroup : IFormGroup
         info.Paused = paused;
         if (paused)
         {
-            info.UIForm.OnPause();
+            info.Form.OnPause();
         }
         else
         {
-            info.UIForm.OnResume();
+            info.Form.OnResume();
         }
     }
 
-    private UIFormInfo? GetInfo(UIForm uiForm) => m_UIFormInfos.FirstOrDefault(i => ReferenceEquals(i.UIForm, uiForm));
+    private FormEntry? FindEntry(FormRecord uiForm) => m_Entries.FirstOrDefault(i => ReferenceEquals(i.Form, uiForm));
 
-    private sealed class UIFormInfo
+    private sealed class FormEntry
     {
-        public UIFormInfo(UIForm uiForm)
+        public FormEntry(FormRecord uiForm)
         {
-            UIForm = uiForm;
+            Form = uiForm;
         }
 
-        public UIForm UIForm { get; }
+        public FormRecord Form { get; }
 
         public bool Paused { get; set; } = true;
 

@@ -4,67 +4,67 @@ public sealed partial class UIManager
 {
     public void CloseUIForm(int serialId, object? userData = null)
     {
-        if (m_UIFormsBeingLoaded.Remove(serialId))
+        if (m_Loading.Remove(serialId))
         {
-            m_UIFormsToReleaseOnLoad.Add(serialId);
+            m_DroppedWhileLoading.Add(serialId);
             return;
         }
 
-        var uiForm = GetUIForm(serialId) ?? throw new FrameworkException($"Can not find UI form '{serialId}'.");
+        var uiForm = FindForm(serialId) ?? throw new FrameworkException($"Can not find UI form '{serialId}'.");
         CloseUIForm(uiForm, userData);
     }
 
     /// <summary>Covers, pauses and closes the form at once; its object is released at the next update.</summary>
-    public void CloseUIForm(UIForm uiForm, object? userData = null)
+    public void CloseUIForm(FormRecord uiForm, object? userData = null)
     {
         if (uiForm is null)
         {
             throw new FrameworkException("UI form is invalid.");
         }
 
-        if (uiForm.UIGroup is not UIGroup group || !ReferenceEquals(group.GetUIForm(uiForm.SerialId), uiForm))
+        if (uiForm.Group is not UIGroup group || !ReferenceEquals(group.FindForm(uiForm.SerialId), uiForm))
         {
             throw new FrameworkException($"UI form '{uiForm.SerialId}' is not open.");
         }
 
         var serialId = uiForm.SerialId;
-        group.RemoveUIForm(uiForm);
+        group.TakeOut(uiForm);
         uiForm.OnClose(m_IsShutdown, userData);
-        group.Refresh();
-        CloseUIFormCompleted?.Invoke(serialId, uiForm.FormAssetName, userData);
+        group.Restack();
+        FormClosed?.Invoke(serialId, uiForm.FormAssetName, userData);
         m_RecycleQueue.Enqueue(uiForm);
     }
 
-    public void CloseAllLoadedUIForms(object? userData = null)
+    public void CloseAllOpenForms(object? userData = null)
     {
-        foreach (var uiForm in GetAllLoadedUIForms())
+        foreach (var uiForm in ListOpenForms())
         {
-            if (IsValidUIForm(uiForm))
+            if (IsFormOpen(uiForm))
             {
                 CloseUIForm(uiForm, userData);
             }
         }
     }
 
-    public void CloseAllLoadingUIForms()
+    public void CloseAllLoadingForms()
     {
-        foreach (var serialId in m_UIFormsBeingLoaded.Keys)
+        foreach (var serialId in m_Loading.Keys)
         {
-            m_UIFormsToReleaseOnLoad.Add(serialId);
+            m_DroppedWhileLoading.Add(serialId);
         }
 
-        m_UIFormsBeingLoaded.Clear();
+        m_Loading.Clear();
     }
 
-    public void RefocusUIForm(UIForm uiForm, object? userData = null)
+    public void BringToFront(FormRecord uiForm, object? userData = null)
     {
-        if (uiForm?.UIGroup is not UIGroup group)
+        if (uiForm?.Group is not UIGroup group)
         {
             throw new FrameworkException("UI form is invalid.");
         }
 
-        group.RefocusUIForm(uiForm);
-        group.Refresh();
+        group.MoveToTop(uiForm);
+        group.Restack();
         uiForm.OnRefocus(userData);
     }
 }

@@ -4,13 +4,13 @@ namespace Platform.Framework.UI;
 
 public sealed partial class UIManager
 {
-    public int OpenUIForm(string uiFormAssetName, string uiGroupName, int priority, bool pauseCoveredUIForm, object? userData)
-        => OpenUIForm(uiFormAssetName, uiGroupName, priority, pauseCoveredUIForm, showAnimation: false, userData);
+    public int OpenForm(string formAssetName, string uiGroupName, int priority, bool pausesCoveredForms, object? userData)
+        => OpenForm(formAssetName, uiGroupName, priority, pausesCoveredForms, showAnimation: false, userData);
 
     /// <remarks><paramref name="priority"/> is handed to nothing: the asset loader answers in request order.</remarks>
-    public int OpenUIForm(string uiFormAssetName, string uiGroupName, int priority, bool pauseCoveredUIForm, bool showAnimation, object? userData)
+    public int OpenForm(string formAssetName, string uiGroupName, int priority, bool pausesCoveredForms, bool showAnimation, object? userData)
     {
-        if (m_UIFormHelper is null)
+        if (m_FormHelper is null)
         {
             throw new FrameworkException("You must set UI form helper first.");
         }
@@ -20,25 +20,25 @@ public sealed partial class UIManager
             throw new FrameworkException("You must set UI form asset loader first.");
         }
 
-        if (string.IsNullOrEmpty(uiFormAssetName))
+        if (string.IsNullOrEmpty(formAssetName))
         {
             throw new FrameworkException("UI form asset name is invalid.");
         }
 
-        var group = FindGroup(uiGroupName) ?? throw new FrameworkException($"UI group '{uiGroupName}' is not exist.");
-        var request = new OpenRequest(++m_Serial, uiFormAssetName, group, pauseCoveredUIForm, showAnimation, userData);
-        m_UIFormsBeingLoaded.Add(request.SerialId, uiFormAssetName);
-        m_AssetLoader.LoadAsset(uiFormAssetName, asset => OnLoadSuccess(request, asset), error => OnLoadFailure(request, error));
+        var group = FindOwnGroup(uiGroupName) ?? throw new FrameworkException($"UI group '{uiGroupName}' is not exist.");
+        var request = new OpenRequest(++m_Serial, formAssetName, group, pausesCoveredForms, showAnimation, userData);
+        m_Loading.Add(request.SerialId, formAssetName);
+        m_AssetLoader.LoadAsset(formAssetName, asset => OnLoadSuccess(request, asset), error => OnLoadFailure(request, error));
         return request.SerialId;
     }
 
     private void OnLoadSuccess(OpenRequest request, object asset)
     {
-        var helper = m_UIFormHelper!;
-        if (!m_UIFormsBeingLoaded.Remove(request.SerialId))
+        var helper = m_FormHelper!;
+        if (!m_Loading.Remove(request.SerialId))
         {
             // Closed while loading, or the manager shut down meanwhile.
-            m_UIFormsToReleaseOnLoad.Remove(request.SerialId);
+            m_DroppedWhileLoading.Remove(request.SerialId);
             helper.ReleaseUIForm(asset, null);
             return;
         }
@@ -58,9 +58,9 @@ public sealed partial class UIManager
             uiForm.Asset = asset;
             uiForm.Instance = instance;
             uiForm.OnInit(request.SerialId, request.AssetName, request.Group, request.PausesCoveredForms, request.ShowAnimation, request.UserData);
-            request.Group.AddUIForm(uiForm);
+            request.Group.PutOnTop(uiForm);
             uiForm.OnOpen(request.UserData);
-            request.Group.Refresh();
+            request.Group.Restack();
         }
         catch (Exception e) when (instance is null)
         {
@@ -69,13 +69,13 @@ public sealed partial class UIManager
             return;
         }
 
-        OpenUIFormSucceeded?.Invoke(request.Group.GetUIForm(request.SerialId)!, request.UserData);
+        FormOpened?.Invoke(request.Group.FindForm(request.SerialId)!, request.UserData);
     }
 
     private void OnLoadFailure(OpenRequest request, string errorMessage)
     {
-        m_UIFormsToReleaseOnLoad.Remove(request.SerialId);
-        if (m_UIFormsBeingLoaded.Remove(request.SerialId))
+        m_DroppedWhileLoading.Remove(request.SerialId);
+        if (m_Loading.Remove(request.SerialId))
         {
             Fail(request, errorMessage);
         }
@@ -84,7 +84,7 @@ public sealed partial class UIManager
     private void Fail(OpenRequest request, string errorMessage)
     {
         GameLog.Error("Open UI form failure, asset name '{0}', UI group name '{1}', error message '{2}'.", request.AssetName, request.Group.Name, errorMessage);
-        OpenUIFormFailed?.Invoke(request.SerialId, request.AssetName, errorMessage, request.UserData);
+        FormOpenFailed?.Invoke(request.SerialId, request.AssetName, errorMessage, request.UserData);
     }
 
     private sealed record OpenRequest(int SerialId, string AssetName, UIGroup Group, bool PausesCoveredForms, bool ShowAnimation, object? UserData);

@@ -4,28 +4,28 @@ namespace Platform.Framework.UI;
 public sealed partial class UIManager : IUIManager, IFrameworkModule
 {
     private readonly List<UIGroup> m_UIGroups = new();
-    private readonly Dictionary<int, string> m_UIFormsBeingLoaded = new();
-    private readonly HashSet<int> m_UIFormsToReleaseOnLoad = new();
-    private readonly Queue<UIForm> m_RecycleQueue = new();
-    private IFormHelper? m_UIFormHelper;
-    private IUIFormAssetLoader? m_AssetLoader;
+    private readonly Dictionary<int, string> m_Loading = new();
+    private readonly HashSet<int> m_DroppedWhileLoading = new();
+    private readonly Queue<FormRecord> m_RecycleQueue = new();
+    private IFormHelper? m_FormHelper;
+    private IFormAssetLoader? m_AssetLoader;
     private int m_Serial;
     private bool m_IsShutdown;
 
-    public event Action<UIForm, object?>? OpenUIFormSucceeded;
+    public event Action<FormRecord, object?>? FormOpened;
 
-    public event Action<int, string, string, object?>? OpenUIFormFailed;
+    public event Action<int, string, string, object?>? FormOpenFailed;
 
-    public event Action<int, string, object?>? CloseUIFormCompleted;
+    public event Action<int, string, object?>? FormClosed;
 
     public int Priority => 0;
 
-    public int UIGroupCount => m_UIGroups.Count;
+    public int GroupCount => m_UIGroups.Count;
 
-    public void SetUIFormHelper(IFormHelper uiFormHelper)
-        => m_UIFormHelper = uiFormHelper ?? throw new FrameworkException("UI form helper is invalid.");
+    public void SetFormHelper(IFormHelper formHelper)
+        => m_FormHelper = formHelper ?? throw new FrameworkException("UI form helper is invalid.");
 
-    public void SetAssetLoader(IUIFormAssetLoader assetLoader)
+    public void SetAssetLoader(IFormAssetLoader assetLoader)
         => m_AssetLoader = assetLoader ?? throw new FrameworkException("UI form asset loader is invalid.");
 
     /// <summary>Recycles the forms closed since the last update, then updates the open forms of every group.</summary>
@@ -35,7 +35,7 @@ public sealed partial class UIManager : IUIManager, IFrameworkModule
         {
             var uiForm = m_RecycleQueue.Dequeue();
             uiForm.OnReleased();
-            m_UIFormHelper?.ReleaseUIForm(uiForm.Asset!, uiForm.Instance);
+            m_FormHelper?.ReleaseUIForm(uiForm.Asset!, uiForm.Instance);
         }
 
         foreach (var group in m_UIGroups.ToArray())
@@ -48,70 +48,70 @@ public sealed partial class UIManager : IUIManager, IFrameworkModule
     public void Shutdown()
     {
         m_IsShutdown = true;
-        CloseAllLoadedUIForms();
+        CloseAllOpenForms();
         m_UIGroups.Clear();
-        m_UIFormsBeingLoaded.Clear();
-        m_UIFormsToReleaseOnLoad.Clear();
+        m_Loading.Clear();
+        m_DroppedWhileLoading.Clear();
         m_RecycleQueue.Clear();
     }
 
-    public bool HasUIGroup(string uiGroupName) => FindGroup(uiGroupName) is not null;
+    public bool HasGroup(string uiGroupName) => FindOwnGroup(uiGroupName) is not null;
 
-    public IFormGroup? GetUIGroup(string uiGroupName) => FindGroup(uiGroupName);
+    public IFormGroup? FindGroup(string uiGroupName) => FindOwnGroup(uiGroupName);
 
-    public IFormGroup[] GetAllUIGroups() => m_UIGroups.ToArray<IFormGroup>();
+    public IFormGroup[] ListGroups() => m_UIGroups.ToArray<IFormGroup>();
 
-    public bool AddUIGroup(string uiGroupName, int uiGroupDepth, IGroupHelper uiGroupHelper)
+    public bool AddUIGroup(string uiGroupName, int uiGroupDepth, IGroupHelper groupHelper)
     {
         if (string.IsNullOrEmpty(uiGroupName))
         {
             throw new FrameworkException("UI group name is invalid.");
         }
 
-        if (uiGroupHelper is null)
+        if (groupHelper is null)
         {
             throw new FrameworkException("UI group helper is invalid.");
         }
 
-        if (HasUIGroup(uiGroupName))
+        if (HasGroup(uiGroupName))
         {
             return false;
         }
 
-        m_UIGroups.Add(new UIGroup(uiGroupName, uiGroupDepth, uiGroupHelper));
+        m_UIGroups.Add(new UIGroup(uiGroupName, uiGroupDepth, groupHelper));
         return true;
     }
 
-    public bool IsFormOpen(int serialId) => GetUIForm(serialId) is not null;
+    public bool IsFormOpen(int serialId) => FindForm(serialId) is not null;
 
-    public bool IsFormOpen(string uiFormAssetName) => GetUIForm(uiFormAssetName) is not null;
+    public bool IsFormOpen(string formAssetName) => FindForm(formAssetName) is not null;
 
-    public UIForm? GetUIForm(int serialId)
-        => m_UIGroups.Select(g => g.GetUIForm(serialId)).FirstOrDefault(f => f is not null);
+    public FormRecord? FindForm(int serialId)
+        => m_UIGroups.Select(g => g.FindForm(serialId)).FirstOrDefault(f => f is not null);
 
-    public UIForm? GetUIForm(string uiFormAssetName) => GetUIForms(uiFormAssetName).FirstOrDefault();
+    public FormRecord? FindForm(string formAssetName) => FindForms(formAssetName).FirstOrDefault();
 
-    public UIForm[] GetUIForms(string uiFormAssetName)
+    public FormRecord[] FindForms(string formAssetName)
     {
-        if (string.IsNullOrEmpty(uiFormAssetName))
+        if (string.IsNullOrEmpty(formAssetName))
         {
             throw new FrameworkException("UI form asset name is invalid.");
         }
 
-        return GetAllLoadedUIForms().Where(f => f.FormAssetName == uiFormAssetName).ToArray();
+        return ListOpenForms().Where(f => f.FormAssetName == formAssetName).ToArray();
     }
 
-    public UIForm[] GetAllLoadedUIForms() => m_UIGroups.SelectMany(g => g.GetAllUIForms()).ToArray();
+    public FormRecord[] ListOpenForms() => m_UIGroups.SelectMany(g => g.ListForms()).ToArray();
 
-    public int[] GetAllLoadingUIFormSerialIds() => m_UIFormsBeingLoaded.Keys.ToArray();
+    public int[] ListLoadingSerialIds() => m_Loading.Keys.ToArray();
 
-    public bool IsLoadingUIForm(int serialId) => m_UIFormsBeingLoaded.ContainsKey(serialId);
+    public bool IsFormLoading(int serialId) => m_Loading.ContainsKey(serialId);
 
-    public bool IsLoadingUIForm(string uiFormAssetName) => m_UIFormsBeingLoaded.ContainsValue(uiFormAssetName);
+    public bool IsFormLoading(string formAssetName) => m_Loading.ContainsValue(formAssetName);
 
-    public bool IsValidUIForm(UIForm? uiForm) => uiForm is not null && IsFormOpen(uiForm.SerialId);
+    public bool IsFormOpen(FormRecord? uiForm) => uiForm is not null && IsFormOpen(uiForm.SerialId);
 
-    private UIGroup? FindGroup(string uiGroupName)
+    private UIGroup? FindOwnGroup(string uiGroupName)
     {
         if (string.IsNullOrEmpty(uiGroupName))
         {

@@ -13,7 +13,7 @@ public static class JsonRecords
     };
 
     /// <summary>The record, or null for the JSON text "null"; malformed text is a <see cref="FrameworkException"/>.</summary>
-    public static T? ToObject<T>(string json) where T : class
+    public static T? Read<T>(string json) where T : class
     {
         try
         {

@@ -4,5 +4,5 @@ namespace Platform.Framework.Utility;
 public static class PathUtility
 {
     /// <summary>The path with every backslash turned into a forward slash; null stays null.</summary>
-    public static string? GetRegularPath(string? path) => path?.Replace('\\', '/');
+    public static string? WithForwardSlashes(string? path) => path?.Replace('\\', '/');
 }

@@ -20,7 +20,7 @@ public sealed class MessengerComponentTest : IDisposable
         var first = component.SendEvent(1, "x");
         component.UnRegisterEvent(1, handler);
 
-        Assert.Same(component, FrameworkRegistry.GetComponent<MessengerComponent>());
+        Assert.Same(component, FrameworkRegistry.FindComponent<MessengerComponent>());
         Assert.Equal("got x", first);
         Assert.Null(component.SendEvent(1, "x"));
     }

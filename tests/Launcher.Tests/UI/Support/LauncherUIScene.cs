@@ -35,7 +35,7 @@ public sealed class LauncherUIScene : SceneRig
                   "fields": { "m_UIGroups": [ { "Name": "Default", "Depth": 0 }, { "Name": "Top", "Depth": 5 } ] } } ],
                   "children": [ { "name": "UI Form Instances", "rect": true, "layer": "UI", "children": [ {{extraUIObjects}} ] } ] } ] } ] }
             """, "LauncherUIScene");
-        UI = FrameworkRegistry.GetComponent<UIComponent>()!;
+        UI = FrameworkRegistry.FindComponent<UIComponent>()!;
     }
 
     public UIComponent UI { get; }
@@ -43,8 +43,8 @@ public sealed class LauncherUIScene : SceneRig
     /// <summary>Opens the probe form and steps the frame in which it opens.</summary>
     public ProbeForm Open(string group = "Default", bool showAnimation = false, bool pauseCovered = false)
     {
-        var serialId = UI.OpenUIForm(ProbeFormAsset, group, 0, pauseCovered, showAnimation);
+        var serialId = UI.OpenForm(ProbeFormAsset, group, 0, pauseCovered, showAnimation);
         Host.StepFrames(1);
-        return (ProbeForm)UI.GetUIForm(serialId)!.Logic!;
+        return (ProbeForm)UI.FindForm(serialId)!.Logic!;
     }
 }

@@ -5,47 +5,47 @@ using TestSupport;
 
 namespace Framework.Tests.UI;
 
-public class HelperTest
+public class HelperFactoryTest
 {
     [Theory]
     [InlineData("No.Such.Helper", "Warning: Can not find helper type 'No.Such.Helper'.")]
     [InlineData("Framework.Tests.UI.RecordingFormLogic", "Warning: Type 'Platform.Framework.UI.GroupHelper' is not assignable from 'Framework.Tests.UI.RecordingFormLogic'.")]
     [InlineData("Platform.Framework.UI.GroupHelper", "Warning: Type 'Platform.Framework.UI.GroupHelper' is not assignable from 'Platform.Framework.UI.GroupHelper'.")]
     [InlineData(null, "Warning: You must set custom helper with 'Platform.Framework.UI.GroupHelper' type first.")]
-    public void CreateHelper_WithoutAUsableType_WarnsAndGivesNull(string? typeName, string warning)
+    public void Create_WithoutAUsableType_WarnsAndGivesNull(string? typeName, string warning)
     {
         _ = new HeadlessHost();
         using var log = new LogCapture();
 
-        var helper = Helper.CreateHelper<GroupHelper>(typeName, null, 0);
+        var helper = HelperFactory.Create<GroupHelper>(typeName, null, 0);
 
         Assert.Null(helper);
         Assert.Equal([warning], log.AllLines);
     }
 
     [Fact]
-    public void CreateHelper_FromATypeName_AddsTheHelperToANewSceneObject()
+    public void Create_FromATypeName_AddsTheHelperToANewSceneObject()
     {
         _ = new HeadlessHost();
 
-        var helper = Helper.CreateHelper<GroupHelper>("Platform.Framework.UI.DefaultGroupHelper", null, 0);
+        var helper = HelperFactory.Create<GroupHelper>("Platform.Framework.UI.CanvasGroupHelper", null, 0);
 
-        Assert.IsType<DefaultGroupHelper>(helper);
+        Assert.IsType<CanvasGroupHelper>(helper);
         Assert.Null(helper.Transform.Parent);
         Assert.NotNull(helper.SceneObject.LayoutTransform);
     }
 
     [Fact]
-    public void CreateHelper_WithACustomHelper_UsesItFirstAndCopiesItAfterwards()
+    public void Create_WithACustomHelper_UsesItFirstAndCopiesItAfterwards()
     {
         _ = new HeadlessHost();
-        var custom = new SceneObject("Custom", rect: true).AddComponent<DefaultGroupHelper>();
+        var custom = new SceneObject("Custom", rect: true).AddComponent<CanvasGroupHelper>();
 
-        var first = Helper.CreateHelper<GroupHelper>(string.Empty, custom, 0);
-        var second = Helper.CreateHelper<GroupHelper>(string.Empty, custom, 1);
+        var first = HelperFactory.Create<GroupHelper>(string.Empty, custom, 0);
+        var second = HelperFactory.Create<GroupHelper>(string.Empty, custom, 1);
 
         Assert.Same(custom, first);
         Assert.NotSame(custom, second);
-        Assert.IsType<DefaultGroupHelper>(second);
+        Assert.IsType<CanvasGroupHelper>(second);
     }
 }

@@ -7,11 +7,11 @@ namespace Platform.Framework.UI;
 /// The framework's record of an open form, on the form's scene object beside its logic. The UI manager drives
 /// it and it passes each hook on to <see cref="Logic"/>.
 /// </summary>
-public sealed class UIForm : Behaviour
+public sealed class FormRecord : Behaviour
 {
     private int m_SerialId;
     private string m_FormAssetName = string.Empty;
-    private IFormGroup? m_UIGroup;
+    private IFormGroup? m_Group;
     private bool m_PausesCoveredForms = true;
     private FormLogic? m_Logic;
 
@@ -20,7 +20,7 @@ public sealed class UIForm : Behaviour
 
     public string FormAssetName => m_FormAssetName;
 
-    public IFormGroup? UIGroup => m_UIGroup;
+    public IFormGroup? Group => m_Group;
 
     /// <summary>Whether this form pauses the forms below it in its group.</summary>
     public bool PausesCoveredForms => m_PausesCoveredForms;
@@ -34,12 +34,12 @@ public sealed class UIForm : Behaviour
 
     internal object? Instance { get; set; }
 
-    internal void OnInit(int serialId, string assetName, IFormGroup uiGroup, bool pauseCoveredUIForm, bool showAnimation, object? userData)
+    internal void OnInit(int serialId, string assetName, IFormGroup uiGroup, bool pausesCoveredForms, bool showAnimation, object? userData)
     {
         m_SerialId = serialId;
         m_FormAssetName = assetName;
-        m_UIGroup = uiGroup;
-        m_PausesCoveredForms = pauseCoveredUIForm;
+        m_Group = uiGroup;
+        m_PausesCoveredForms = pausesCoveredForms;
         ShowAnimation = showAnimation;
 
         m_Logic = GetComponent<FormLogic>();

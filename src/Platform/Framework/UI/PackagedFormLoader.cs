@@ -7,7 +7,7 @@ namespace Platform.Framework.UI;
 /// Answers at its first update in a later frame than the request, so a form never opens inside the call that
 /// asked for it.
 /// </summary>
-public sealed class PackagedUIFormAssetLoader : IUIFormAssetLoader, IFrameworkModule
+public sealed class PackagedFormLoader : IFormAssetLoader, IFrameworkModule
 {
     private readonly Queue<Request> m_Requests = new();
 

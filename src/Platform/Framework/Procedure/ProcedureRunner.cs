@@ -3,7 +3,7 @@ using Platform.Framework.States;
 namespace Platform.Framework.Procedure;
 
 /// <summary>Runs the procedure state machine; updated by the framework each frame.</summary>
-public sealed class ProcedureManager : IProcedureMachine, IFrameworkModule
+public sealed class ProcedureRunner : IProcedureMachine, IFrameworkModule
 {
     private StateMachine<IProcedureMachine>? m_Fsm;
 
@@ -11,23 +11,23 @@ public sealed class ProcedureManager : IProcedureMachine, IFrameworkModule
 
     public IStateMachine<IProcedureMachine>? Fsm => m_Fsm;
 
-    public ProcedureState? CurrentProcedure => m_Fsm?.CurrentState as ProcedureState;
+    public ProcedureState? ActiveProcedure => m_Fsm?.ActiveState as ProcedureState;
 
-    public float CurrentProcedureTime => m_Fsm?.CurrentStateTime ?? 0f;
+    public float ActiveProcedureTime => m_Fsm?.ActiveStateTime ?? 0f;
 
     public void Initialize(params ProcedureState[] procedures)
     {
         m_Fsm = StateMachine<IProcedureMachine>.Create("Procedure", this, procedures);
     }
 
-    public void StartProcedure(Type procedureType)
+    public void StartAt(Type procedureType)
     {
         (m_Fsm ?? throw new FrameworkException("You must initialize procedure first.")).Start(procedureType);
     }
 
-    public bool HasProcedure(Type procedureType) => m_Fsm?.HasState(procedureType) ?? false;
+    public bool IncludesProcedure(Type procedureType) => m_Fsm?.IncludesState(procedureType) ?? false;
 
-    public ProcedureState? GetProcedure(Type procedureType) => m_Fsm?.GetState(procedureType) as ProcedureState;
+    public ProcedureState? FindProcedure(Type procedureType) => m_Fsm?.FindState(procedureType) as ProcedureState;
 
     public void Update(float elapseSeconds, float realElapseSeconds) => m_Fsm?.Update(elapseSeconds, realElapseSeconds);
 

@@ -3,7 +3,7 @@ using Platform.Engine.UI;
 namespace Platform.Framework.UI;
 
 /// <summary>A group helper that gives the group a canvas sorting at the group's depth and fills its parent.</summary>
-public sealed class DefaultGroupHelper : GroupHelper
+public sealed class CanvasGroupHelper : GroupHelper
 {
     private Canvas? m_CachedCanvas;
     private int m_Depth;

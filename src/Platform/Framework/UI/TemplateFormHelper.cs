@@ -5,12 +5,12 @@ using Platform.Framework.Log;
 namespace Platform.Framework.UI;
 
 /// <summary>A form helper for templates: copies them, fills the group with the copy, destroys it on release.</summary>
-public sealed class DefaultFormHelper : FormHelper
+public sealed class TemplateFormHelper : FormHelper
 {
     public override object InstantiateUIForm(object uiFormAsset)
         => EngineObject.Instantiate(uiFormAsset as EngineObject ?? throw new FrameworkException("UI form asset is invalid."));
 
-    public override UIForm? CreateUIForm(object uiFormInstance, IFormGroup uiGroup, object? userData)
+    public override FormRecord? CreateUIForm(object uiFormInstance, IFormGroup uiGroup, object? userData)
     {
         if (uiFormInstance is not SceneObject sceneObject || !EngineObject.IsAlive(sceneObject))
         {
@@ -26,7 +26,7 @@ public sealed class DefaultFormHelper : FormHelper
         sceneObject.Transform.LocalScale = Vector3.One;
         sceneObject.Transform.LocalPosition = Vector3.Zero;
         sceneObject.LayoutTransform?.StretchToParent();
-        return sceneObject.GetComponent<UIForm>() ?? sceneObject.AddComponent<UIForm>();
+        return sceneObject.GetComponent<FormRecord>() ?? sceneObject.AddComponent<FormRecord>();
     }
 
     public override void ReleaseUIForm(object uiFormAsset, object? uiFormInstance)

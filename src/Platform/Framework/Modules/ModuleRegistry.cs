@@ -4,12 +4,12 @@ using Platform.Framework.Log;
 namespace Platform.Framework;
 
 /// <summary>The module registry: modules are registered by the components that own them and reached by type.</summary>
-public static class FrameworkEntry
+public static class ModuleRegistry
 {
     private static readonly List<IFrameworkModule> s_Modules = new();
 
     /// <summary>The registered module that is a <typeparamref name="T"/>, or null.</summary>
-    public static T? GetModule<T>() where T : class
+    public static T? Find<T>() where T : class
     {
         foreach (var module in s_Modules)
         {
@@ -22,7 +22,7 @@ public static class FrameworkEntry
         return null;
     }
 
-    public static void RegisterModule(IFrameworkModule module)
+    public static void Register(IFrameworkModule module)
     {
         if (s_Modules.Contains(module))
         {

@@ -4,14 +4,14 @@ using Platform.Framework.Log;
 namespace Platform.Framework.UI;
 
 /// <summary>Creates helper components that scene data names by type.</summary>
-public static class Helper
+public static class HelperFactory
 {
     /// <summary>
     /// A helper of the type named by <paramref name="helperTypeName"/> (a full type name), on a new root scene
     /// object; with no name, <paramref name="customHelper"/> itself for index 0 and a copy of it for later indices.
     /// </summary>
     /// <returns>Null, with a warning in the log, when the name does not resolve to a <typeparamref name="T"/>.</returns>
-    public static T? CreateHelper<T>(string? helperTypeName, T? customHelper, int index = 0) where T : Behaviour
+    public static T? Create<T>(string? helperTypeName, T? customHelper, int index = 0) where T : Behaviour
     {
         if (!string.IsNullOrEmpty(helperTypeName))
         {
