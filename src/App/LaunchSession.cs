@@ -3,7 +3,6 @@ using System.Text.Json.Nodes;
 using Platform.Engine;
 using Platform.Engine.Input;
 using Platform.Engine.Rendering;
-using Platform.Engine.Testing;
 using Platform.Framework;
 using Platform.Framework.Log;
 using Platform.Window;
@@ -46,7 +45,7 @@ public sealed partial class LaunchSession : IDisposable
     /// <summary>The pointer of the UI; inject presses here to click as a player would.</summary>
     public PointerInput Input => m_Window?.Input ?? m_HeadlessInput ?? throw new InvalidOperationException("The session has not been started.");
 
-    /// <summary>Draws every frame: into the window, or headless into a <see cref="RecordingDrawBackend"/> of the reference size.</summary>
+    /// <summary>Draws every frame: into the window, or headless into a <see cref="HeadlessDrawBackend"/> that draws nothing.</summary>
     public UIRenderer Renderer => m_Window?.Renderer ?? m_HeadlessRenderer ?? throw new InvalidOperationException("The session has not been started.");
 
     /// <summary>The window host when the session has a window.</summary>
@@ -199,7 +198,7 @@ public sealed partial class LaunchSession : IDisposable
             var host = new GameHost(new ManualClock(1f / 60));
             GameHost.ResetEngine();
             m_HeadlessInput = new PointerInput(host.Loop);
-            m_HeadlessRenderer = new UIRenderer(new RecordingDrawBackend(), host.Loop);
+            m_HeadlessRenderer = new UIRenderer(new HeadlessDrawBackend(), host.Loop);
             m_Host = host;
         }
         else
@@ -210,6 +209,8 @@ public sealed partial class LaunchSession : IDisposable
             m_Window = new RaylibWindowHost(new WindowHostOptions { Title = "米尔大陆", DefaultFont = font });
             m_Host = m_Window;
         }
+
+        TweenFrameStep.Register(Host.Loop);
 
         if (Options.AutoConfirm)
         {

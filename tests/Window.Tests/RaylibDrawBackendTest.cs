@@ -124,11 +124,11 @@ public sealed class RaylibDrawBackendTest : IDisposable
         return label;
     }
 
-    private PngImage Shot()
+    private ScreenshotPixels Shot()
     {
         m_Window.StepFrame();
         var path = m_Folder.Combine($"shot{++m_Shots}.png");
         m_Window.TakeScreenshot(path);
-        return PngImage.Load(path);
+        return ScreenshotPixels.Load(path);
     }
 }

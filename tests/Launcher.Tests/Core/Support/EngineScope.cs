@@ -25,6 +25,7 @@ public sealed class EngineScope : IDisposable
         Application.Platform = platform;
         Application.ResourcesPath = Folder.Combine("Resources");
         Host = new HeadlessHost();
+        TweenFrameStep.Register(Host.Loop);
         Log = new LogCapture();
     }
 

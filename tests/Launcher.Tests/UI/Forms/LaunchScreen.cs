@@ -1,4 +1,5 @@
 using System.Text.Json.Nodes;
+using Launcher.Tests.Core.Support;
 using Main.Runtime.UI;
 using Platform.Engine;
 using Platform.Engine.Testing;
@@ -20,6 +21,7 @@ public sealed class LaunchScreen : IDisposable
     {
         Application.ResourcesPath = PackagedResourcesFolder;
         Host = new HeadlessHost(SceneDocument.Parse(document().ToJsonString(), "launch-screen-test"));
+        TweenFrameStep.Register(Host.Loop);
     }
 
     public HeadlessHost Host { get; }

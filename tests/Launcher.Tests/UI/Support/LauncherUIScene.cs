@@ -39,6 +39,7 @@ public sealed class LauncherUIScene : IDisposable
                   "children": [ { "name": "UI Form Instances", "rect": true, "layer": "UI", "children": [ {{extraUIObjects}} ] } ] } ] } ] }
             """, "LauncherUIScene");
         Host = new HeadlessHost(scene, FrameTime);
+        TweenFrameStep.Register(Host.Loop);
         UI = FrameworkRegistry.GetComponent<UIComponent>()!;
         Log = new LogCapture();
         EngineLog = new EngineLogCapture();
