@@ -8,7 +8,7 @@ namespace App;
 /// <summary>The draw backend of a run without a window: a window of the reference canvas size that shows nothing and keeps nothing.</summary>
 public sealed class HeadlessDrawBackend : IDrawBackend
 {
-    public Vector2 WindowSize { get; } = CanvasReferenceSize.ReferenceResolution;
+    public Vector2 WindowSize { get; } = CanvasReferenceSize.Size;
 
     public void BeginFrame(RectF canvasArea)
     {

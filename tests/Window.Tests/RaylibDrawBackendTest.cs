@@ -105,7 +105,7 @@ public sealed class RaylibDrawBackendTest : IDisposable
     private LayoutTransform Rect(string name, RectF placement)
     {
         var so = new SceneObject(name, rect: true) { Layer = Layers.UI };
-        so.Transform.SetParent(m_Canvas.Transform, worldPositionStays: false);
+        so.Transform.SetParent(m_Canvas.Transform, keepWorldPlacement: false);
         var rect = so.LayoutTransform!;
         rect.AnchorMin = Vector2.Zero;
         rect.AnchorMax = Vector2.Zero;
