@@ -208,6 +208,9 @@ public sealed partial class LaunchSession : IDisposable
                 ?? throw new AssetLoadException($"The default font 'Fonts/LXGWWenKai-Regular' is missing from '{Application.ResourcesPath}'.");
             m_Window = new RaylibWindowHost(new WindowHostOptions { Title = "米尔大陆", DefaultFont = font });
             m_Host = m_Window;
+
+            // After the renderer's draw phase: the frame is on screen by then.
+            m_Window.Loop.DrawPhase += ReportFirstFrame;
         }
 
         TweenFrameStep.Register(Host.Loop);
@@ -216,6 +219,13 @@ public sealed partial class LaunchSession : IDisposable
         {
             m_AutoConfirm = new AutoConfirm(Host.Loop, Input);
         }
+    }
+
+    private void ReportFirstFrame()
+    {
+        m_Window!.Loop.DrawPhase -= ReportFirstFrame;
+        using var process = Process.GetCurrentProcess();
+        GameLog.Info("First frame shown {0:F2} s after the process started.", (DateTime.Now - process.StartTime).TotalSeconds);
     }
 
     private SceneDocument BuildFirstScene(List<SceneFiles.Include> includes)
