@@ -43,7 +43,11 @@ public sealed partial class RaylibDrawBackend : IDrawBackend, IDisposable
 
     public void DrawTexture(EngineTexture texture, RectF destination, RectF source, EngineColor tint)
     {
-        if (m_Textures.Get(texture) is not { } gpu)
+        // The whole picture's size on screen: a filled image shows only part of it.
+        var shown = new Vector2(
+            source.Width > 0 ? destination.Width / source.Width : destination.Width,
+            source.Height > 0 ? destination.Height / source.Height : destination.Height);
+        if (m_Textures.Get(texture, shown) is not { } gpu)
         {
             return;
         }
@@ -63,7 +67,7 @@ public sealed partial class RaylibDrawBackend : IDrawBackend, IDisposable
 
         Raylib.EndDrawing();
         m_Fonts.EndFrame();
-        m_Textures.ReleaseDestroyed();
+        m_Textures.EndFrame();
     }
 
     public void Dispose()
