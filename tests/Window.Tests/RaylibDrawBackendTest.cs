@@ -26,8 +26,7 @@ public sealed class RaylibDrawBackendTest : IDisposable
     [Fact]
     public void Text_NeedingGlyphsNoTextNeededBefore_IsDrawnInThem()
     {
-        var path = Path.Combine(AppContext.BaseDirectory, "Packaged", "Resources", "Fonts", "LXGWWenKai-Regular.ttf");
-        var label = Label(new Font("LXGWWenKai-Regular", File.ReadAllBytes(path), path), new RectF(40, 1100, 1000, 400));
+        var label = Label(PackagedFont(), new RectF(40, 1100, 1000, 400));
         var area = WindowRegions.Of(m_Window.Renderer, label);
         var blank = Shot();
 
@@ -86,6 +85,28 @@ public sealed class RaylibDrawBackendTest : IDisposable
         Assert.All(labels, l => Assert.True(shot.CountDifferent(without, WindowRegions.Of(m_Window.Renderer, l)) > 20, $"'{l.SceneObject.Name}' is not drawn"));
     }
 
+    [Fact]
+    public void UnchangedFrames_AreNotDrawnAgain_AndEachChangeOnScreenIs()
+    {
+        var marker = Rect("Marker", new RectF(0, 0, 540, 960)).SceneObject.AddComponent<Image>();
+        var label = Label(PackagedFont(), new RectF(0, 1000, 1080, 300));
+        label.Value = "Idle";
+        m_Window.StepFrame();
+        var drawn = m_Window.Backend.FramesDrawn;
+
+        StepFrames(5);
+        Assert.Equal(drawn, m_Window.Backend.FramesDrawn);
+
+        foreach (var change in new Action[] { () => label.Value = "Busy", () => marker.Color = Color.Red, () => marker.SceneObject.SetActive(false) })
+        {
+            change();
+            StepFrames(3);
+            Assert.Equal(++drawn, m_Window.Backend.FramesDrawn);
+        }
+
+        Assert.Empty(m_Errors);
+    }
+
     public void Dispose()
     {
         EngineLog.RemoveListener(OnLog);
@@ -122,6 +143,20 @@ public sealed class RaylibDrawBackendTest : IDisposable
         label.FontSize = 200;
         label.Color = Color.White;
         return label;
+    }
+
+    private static Font PackagedFont()
+    {
+        var path = Path.Combine(AppContext.BaseDirectory, "Packaged", "Resources", "Fonts", "LXGWWenKai-Regular.ttf");
+        return new Font("LXGWWenKai-Regular", File.ReadAllBytes(path), path);
+    }
+
+    private void StepFrames(int count)
+    {
+        for (var i = 0; i < count; i++)
+        {
+            m_Window.StepFrame();
+        }
     }
 
     private ScreenshotPixels Shot()
