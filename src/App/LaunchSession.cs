@@ -30,6 +30,7 @@ public sealed partial class LaunchSession : IDisposable
     private AutoConfirm? m_AutoConfirm;
     private EmbeddedServer? m_Server;
     private string? m_EditorAssetRoot;
+    private Task? m_PackageInstall;
     private bool m_Disposed;
 
     public LaunchSession(AppOptions options)
@@ -71,6 +72,7 @@ public sealed partial class LaunchSession : IDisposable
 
         ConfigureApplication();
         OpenLog();
+        StartPackageInstall();
         CreateHost();
         PrepareResources();
         var includes = new List<SceneFiles.Include>();
@@ -83,6 +85,9 @@ public sealed partial class LaunchSession : IDisposable
         {
             throw SceneFiles.Explain(e, includes);
         }
+
+        // The launch reads the package from its first frame on.
+        m_PackageInstall?.GetAwaiter().GetResult();
     }
 
     /// <summary>Starts, then runs frames until the app quits, the window closes or <see cref="AppOptions.Frames"/> have run.</summary>
@@ -116,6 +121,9 @@ public sealed partial class LaunchSession : IDisposable
 
         m_Disposed = true;
         m_AutoConfirm?.Dispose();
+
+        // A start that failed while the package was being installed leaves no writer behind.
+        ((IAsyncResult?)m_PackageInstall)?.AsyncWaitHandle.WaitOne();
 
         // Downloads stop before their server does.
         if (m_Host is not null)
