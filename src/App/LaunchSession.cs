@@ -20,6 +20,7 @@ namespace App;
 public sealed partial class LaunchSession : IDisposable
 {
     private const string FirstScene = "Scenes/Launcher";
+    private const string DefaultFontAsset = "Fonts/LXGWWenKai-Regular";
 
     private ConsoleLogSink? m_Sink;
     private Action<EngineLogType, string>? m_EngineListener;
@@ -73,6 +74,13 @@ public sealed partial class LaunchSession : IDisposable
         ConfigureApplication();
         OpenLog();
         StartPackageInstall();
+        // Opening the window takes the main thread a while in native code: meanwhile a worker compiles what the
+        // boot and the first frame run.
+        if (!Options.Headless)
+        {
+            CodeWarmUp.Start(typeof(GameHost).Assembly, typeof(UIRenderer).Assembly, typeof(FrameworkEntry).Assembly, typeof(GameEntryMain).Assembly, typeof(RaylibWindowHost).Assembly);
+        }
+
         CreateHost();
         PrepareResources();
         var includes = new List<SceneFiles.Include>();
@@ -85,6 +93,8 @@ public sealed partial class LaunchSession : IDisposable
         {
             throw SceneFiles.Explain(e, includes);
         }
+
+        UseDefaultFont();
 
         // The launch reads the package from its first frame on.
         m_PackageInstall?.GetAwaiter().GetResult();
@@ -211,10 +221,7 @@ public sealed partial class LaunchSession : IDisposable
         }
         else
         {
-            // Loaded before the window resets the engine; the font object outlives the reset of the asset cache.
-            var font = PackagedResources.Load<Font>("Fonts/LXGWWenKai-Regular")
-                ?? throw new AssetLoadException($"The default font 'Fonts/LXGWWenKai-Regular' is missing from '{Application.ResourcesPath}'.");
-            m_Window = new RaylibWindowHost(new WindowHostOptions { Title = "米尔大陆", DefaultFont = font });
+            m_Window = new RaylibWindowHost(new WindowHostOptions { Title = "米尔大陆" });
             m_Host = m_Window;
 
             // After the renderer's draw phase: the frame is on screen by then.
@@ -226,6 +233,17 @@ public sealed partial class LaunchSession : IDisposable
         if (Options.AutoConfirm)
         {
             m_AutoConfirm = new AutoConfirm(Host.Loop, Input);
+        }
+    }
+
+    // The scene's texts have loaded the font by now: the window shares that object, so the file is read and
+    // rasterised once.
+    private void UseDefaultFont()
+    {
+        if (m_Window is not null)
+        {
+            m_Window.Backend.DefaultFont = PackagedResources.Load<Font>(DefaultFontAsset)
+                ?? throw new AssetLoadException($"The default font '{DefaultFontAsset}' is missing from '{Application.ResourcesPath}'.");
         }
     }
 

@@ -9,7 +9,7 @@ namespace WindowBench;
 /// </summary>
 public static class Program
 {
-    private const int Rounds = 3;
+    private const int Rounds = 5;
     private const string FirstFrame = "First frame shown";
     private const string SizePrompt = "MB更新";
     private const string GameForm = "Game main form opened";

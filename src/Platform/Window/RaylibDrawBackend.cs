@@ -124,6 +124,14 @@ public sealed partial class RaylibDrawBackend : IDrawBackend, IDisposable
         Raylib.BeginScissorMode(x, y, (int)MathF.Ceiling(area.XMax) - x, (int)MathF.Ceiling(area.YMax) - y);
         foreach (var draw in m_Queued)
         {
+            if (draw is { Kind: DrawKind.Text, Font: { } font })
+            {
+                m_Fonts.Include(font, draw.Text!);
+            }
+        }
+
+        foreach (var draw in m_Queued)
+        {
             try
             {
                 Replay(draw);
