@@ -3,6 +3,7 @@ using System.Text.Json.Nodes;
 using Platform.Engine;
 using Platform.Engine.Input;
 using Platform.Engine.Rendering;
+using Platform.Engine.UI;
 using Platform.Framework;
 using Platform.Framework.Log;
 using Platform.Window;
@@ -95,6 +96,7 @@ public sealed partial class LaunchSession : IDisposable
         }
 
         UseDefaultFont();
+        PrefetchPictures();
 
         // The launch reads the package from its first frame on.
         m_PackageInstall?.GetAwaiter().GetResult();
@@ -245,6 +247,19 @@ public sealed partial class LaunchSession : IDisposable
             m_Window.Backend.DefaultFont = PackagedResources.Load<Font>(DefaultFontAsset)
                 ?? throw new AssetLoadException($"The default font '{DefaultFontAsset}' is missing from '{Application.ResourcesPath}'.");
         }
+    }
+
+    // The first frames show pictures of the scene: they decode while the first frame updates.
+    private void PrefetchPictures()
+    {
+        if (m_Window is null || SceneManager.ActiveScene is not { } scene)
+        {
+            return;
+        }
+
+        var pictures = scene.RootObjects.SelectMany(root => root.GetComponentsInChildren<RawImage>(includeInactive: true).Select(r => r.Texture)
+            .Concat(root.GetComponentsInChildren<Image>(includeInactive: true).Select(i => i.Sprite)));
+        m_Window.Backend.Prefetch(pictures.OfType<Texture2D>());
     }
 
     private void ReportFirstFrame()

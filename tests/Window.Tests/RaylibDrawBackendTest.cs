@@ -107,6 +107,25 @@ public sealed class RaylibDrawBackendTest : IDisposable
         Assert.Empty(m_Errors);
     }
 
+    [Fact]
+    public void Picture_ShownSmallThenLarge_IsUploadedAgainAtTheLargerSize()
+    {
+        var rect = Rect("Picture", new RectF(0, 0, 100, 100));
+        var picture = rect.SceneObject.AddComponent<RawImage>();
+        picture.Texture = new Texture2D("Checkerboard", Checkerboard(512, 4), ".png", 512, 512);
+        m_Window.Backend.Prefetch([picture.Texture]);
+        Shot();
+
+        rect.SizeDelta = new Vector2(1024, 1024);
+        var shot = Shot();
+
+        // Scaled down to 50 pixels the squares blur into grey; shown at full size they are black and white again.
+        var area = WindowRegions.Of(m_Window.Renderer, picture);
+        var pixels = area.Clip(shot.Width, shot.Height).Pixels().Select(p => shot[p.X, p.Y].R).ToList();
+        Assert.True(pixels.Count(r => r is < 40 or > 215) > pixels.Count * 9 / 10, $"the picture at {area} is blurred");
+        Assert.Empty(m_Errors);
+    }
+
     public void Dispose()
     {
         EngineLog.RemoveListener(OnLog);
@@ -143,6 +162,26 @@ public sealed class RaylibDrawBackendTest : IDisposable
         label.FontSize = 200;
         label.Color = Color.White;
         return label;
+    }
+
+    private static unsafe byte[] Checkerboard(int size, int square)
+    {
+        var image = Raylib_cs.Raylib.GenImageChecked(size, size, square, square, Raylib_cs.Color.Black, Raylib_cs.Color.White);
+        try
+        {
+            var length = 0;
+            fixed (byte* fileType = ".png\0"u8)
+            {
+                var png = Raylib_cs.Raylib.ExportImageToMemory(image, (sbyte*)fileType, &length);
+                var bytes = new ReadOnlySpan<byte>(png, length).ToArray();
+                Raylib_cs.Raylib.MemFree(png);
+                return bytes;
+            }
+        }
+        finally
+        {
+            Raylib_cs.Raylib.UnloadImage(image);
+        }
     }
 
     private static Font PackagedFont()

@@ -46,6 +46,18 @@ public sealed partial class RaylibDrawBackend : IDrawBackend, IDisposable
     /// <summary>Frames drawn into the window so far; frames equal to the one on screen are not.</summary>
     public int FramesDrawn { get; private set; }
 
+    /// <summary>Starts decoding pictures about to be shown on workers, so that the frame that first shows them only uploads them.</summary>
+    public void Prefetch(IEnumerable<EngineTexture> textures)
+    {
+        foreach (var texture in textures)
+        {
+            if (EngineObject.IsAlive(texture))
+            {
+                m_Textures.Prefetch(texture);
+            }
+        }
+    }
+
     public void BeginFrame(RectF canvasArea)
     {
         m_Queued.Clear();

@@ -22,6 +22,16 @@ internal sealed class TextureCache : IDisposable
     private readonly HashSet<EngineTexture> m_Failed = new(ReferenceEqualityComparer.Instance);
     private readonly List<RlTexture> m_Retired = new();
     private readonly List<EngineTexture> m_Destroyed = new();
+    private readonly Dictionary<EngineTexture, Task<Image>> m_Decoding = new(ReferenceEqualityComparer.Instance);
+
+    /// <summary>Starts decoding the picture on a worker, so that its first draw only scales and uploads it.</summary>
+    public void Prefetch(EngineTexture texture)
+    {
+        if (!m_Loaded.ContainsKey(texture) && !m_Failed.Contains(texture) && !m_Decoding.ContainsKey(texture))
+        {
+            m_Decoding[texture] = Task.Run(() => Raylib.LoadImageFromMemory(texture.Format, texture.Encoded));
+        }
+    }
 
     /// <summary>The texture for showing the whole picture at <paramref name="shownSize"/> pixels, or null when it cannot be decoded (reported once, naming it).</summary>
     public RlTexture? Get(EngineTexture texture, Vector2 shownSize)
@@ -80,6 +90,15 @@ internal sealed class TextureCache : IDisposable
         }
 
         m_Destroyed.Clear();
+        if (m_Decoding.Count > 0)
+        {
+            foreach (var texture in m_Decoding.Keys.Where(t => t.IsDestroyed).ToList())
+            {
+                Discard(m_Decoding[texture]);
+                m_Decoding.Remove(texture);
+            }
+        }
+
         if (m_Failed.Count > 0)
         {
             m_Failed.RemoveWhere(t => t.IsDestroyed);
@@ -96,6 +115,12 @@ internal sealed class TextureCache : IDisposable
         m_Retired.Clear();
         m_Loaded.Clear();
         m_Failed.Clear();
+        foreach (var decoding in m_Decoding.Values)
+        {
+            Discard(decoding);
+        }
+
+        m_Decoding.Clear();
     }
 
     // The picture's own size when it is shown larger (or its size is not known), else the shown size rounded up.
@@ -113,7 +138,10 @@ internal sealed class TextureCache : IDisposable
 
     private unsafe RlTexture? Load(EngineTexture texture, int width, int height)
     {
-        var image = Raylib.LoadImageFromMemory(texture.Format, texture.Encoded);
+        // Waiting for a decode begun earlier is never slower than decoding here, which the draw would do instead.
+        var image = m_Decoding.Remove(texture, out var decoding)
+            ? decoding.GetAwaiter().GetResult()
+            : Raylib.LoadImageFromMemory(texture.Format, texture.Encoded);
         if (image.Data == null)
         {
             return Fail(texture, $"its {texture.Format} data ({texture.Encoded.Length} bytes) cannot be decoded");
@@ -137,6 +165,9 @@ internal sealed class TextureCache : IDisposable
         Raylib.SetTextureWrap(gpu, TextureWrap.Clamp);
         return gpu;
     }
+
+    private static void Discard(Task<Image> decoding)
+        => decoding.ContinueWith(static done => Raylib.UnloadImage(done.GetAwaiter().GetResult()), TaskScheduler.Default);
 
     private RlTexture? Fail(EngineTexture texture, string why)
     {
