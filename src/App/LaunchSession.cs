@@ -75,6 +75,7 @@ public sealed partial class LaunchSession : IDisposable
         ConfigureApplication();
         OpenLog();
         StartPackageInstall();
+
         // Opening the window takes the main thread a while in native code: meanwhile a worker compiles what the
         // boot and the first frame run.
         if (!Options.Headless)
