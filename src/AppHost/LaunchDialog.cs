@@ -26,7 +26,7 @@ public static class LaunchDialog
 
     /// <summary>The button (<see cref="Confirm"/>, <see cref="Cancel"/> or <see cref="Other"/>) if the dialog is shown with it.</summary>
     public static Button? Button(string button)
-        => Field(button) is Button { IsActiveAndEnabled: true } found && EngineObject.IsAlive(found) ? found : null;
+        => Field(button) is Button { ReceivesUpdates: true } found && EngineObject.IsAlive(found) ? found : null;
 
     /// <summary>The caption of a button of the dialog shown now, or null.</summary>
     public static string? Caption(string button) => Label(button.Replace("m_Button_", "m_Txt_", StringComparison.Ordinal));
@@ -42,5 +42,5 @@ public static class LaunchDialog
     // The dialog view is active exactly while it shows a request. Read through the root form rather than searched
     // for: the auto-confirm asks every frame.
     private static UIDialogForm? Form()
-        => UIInitRootForm.Instance?.UIDialogForm is { IsActiveAndEnabled: true } form ? form : null;
+        => UIInitRootForm.Instance?.UIDialogForm is { ReceivesUpdates: true } form ? form : null;
 }

@@ -16,7 +16,7 @@ public sealed partial class LaunchSession
         switch (Options.ResourceMode)
         {
             case "package":
-                InstallPackage(content);
+                // Started before the host: see StartPackageInstall.
                 break;
             case "editor":
                 InstallEditorAssets(content);
@@ -35,15 +35,27 @@ public sealed partial class LaunchSession
         }
     }
 
-    // Package mode reads the packaged tree from the read-only folder, which the sample install provides.
+    // Package mode reads the packaged tree from the read-only folder, which the sample install provides. The install
+    // needs no engine: it runs beside the window's creation and the scene's boot, and is done before the first frame.
+    private void StartPackageInstall()
+    {
+        if (Options.ResourceMode == "package")
+        {
+            InstallPackage(Options.ContentDir ?? SampleContent.ContentDirectory);
+        }
+    }
+
     private void InstallPackage(string content)
     {
         var root = Path.Combine(DataDir, SampleFolder);
         var package = Path.Combine(root, "Package");
         var options = SampleContent.CreatePublishOptions(content, Path.Combine(root, "Server"), "http://127.0.0.1:" + EmbeddedServer.DefaultPort, PlatformFolder(), package);
-        var result = ResourceServerPublisher.Publish(options);
         Application.StreamingAssetsPath = package;
-        GameLog.Info("Packaged resources: {0} resources installed to '{1}'.", result.ResourceCount, package);
+        m_PackageInstall = Task.Run(() =>
+        {
+            var result = ResourceServerPublisher.Publish(options);
+            GameLog.Info("Packaged resources: {0} resources installed to '{1}'.", result.ResourceCount, package);
+        });
     }
 
     // Inside the editor, assets are the project's own files: the content's asset folder with the module images in it.

@@ -1,11 +1,13 @@
+using System.Diagnostics;
 using System.Text.Json.Nodes;
 using Main.Runtime;
 using Platform.Engine;
 using Platform.Engine.Input;
 using Platform.Engine.Rendering;
-using Platform.Engine.Testing;
+using Platform.Engine.UI;
 using Platform.Framework;
 using Platform.Framework.Log;
+using Platform.Tween;
 using Platform.Window;
 
 namespace App;
@@ -21,6 +23,7 @@ namespace App;
 public sealed partial class LaunchSession : IDisposable
 {
     private const string FirstScene = "Scenes/Launcher";
+    private const string DefaultFontAsset = "Fonts/LXGWWenKai-Regular";
 
     private DataFolderLock? m_FolderLock;
     private LogOutput? m_Log;
@@ -32,6 +35,7 @@ public sealed partial class LaunchSession : IDisposable
     private AutoConfirm? m_AutoConfirm;
     private EmbeddedServer? m_Server;
     private string? m_EditorAssetRoot;
+    private Task? m_PackageInstall;
     private bool m_Disposed;
 
     public LaunchSession(AppOptions options)
@@ -47,7 +51,7 @@ public sealed partial class LaunchSession : IDisposable
     /// <summary>The pointer of the UI; inject presses here to click as a player would.</summary>
     public PointerInput Input => m_Window?.Input ?? m_HeadlessInput ?? throw new InvalidOperationException("The session has not been started.");
 
-    /// <summary>Draws every frame: into the window, or headless into a <see cref="RecordingDrawBackend"/> of the reference size.</summary>
+    /// <summary>Draws every frame: into the window, or headless into a <see cref="HeadlessDrawBackend"/> that draws nothing.</summary>
     public UIRenderer Renderer => m_Window?.Renderer ?? m_HeadlessRenderer ?? throw new InvalidOperationException("The session has not been started.");
 
     /// <summary>The window host when the session has a window.</summary>
@@ -84,6 +88,15 @@ public sealed partial class LaunchSession : IDisposable
         LaunchResult.Reset();
         ConfigureApplication();
         OpenLog();
+        StartPackageInstall();
+
+        // Opening the window takes the main thread a while in native code: meanwhile a worker compiles what the
+        // boot and the first frame run.
+        if (!Options.Headless)
+        {
+            CodeWarmUp.Start(typeof(GameHost).Assembly, typeof(UIRenderer).Assembly, typeof(ModuleRegistry).Assembly, typeof(GameEntryMain).Assembly, typeof(RaylibWindowHost).Assembly);
+        }
+
         CreateHost();
         PrepareResources();
         var includes = new List<SceneFiles.Include>();
@@ -96,6 +109,14 @@ public sealed partial class LaunchSession : IDisposable
         {
             throw SceneFiles.Explain(e, includes);
         }
+
+        UseDefaultFont();
+        PrefetchPictures();
+
+        // The launch reads the package from its first frame on; no frame has run yet, so nothing waits on this but the start.
+#pragma warning disable RS0030
+        m_PackageInstall?.GetAwaiter().GetResult();
+#pragma warning restore RS0030
     }
 
     /// <summary>
@@ -138,6 +159,9 @@ public sealed partial class LaunchSession : IDisposable
 
         m_Disposed = true;
         m_AutoConfirm?.Dispose();
+
+        // A start that failed while the package was being installed leaves no writer behind.
+        ((IAsyncResult?)m_PackageInstall)?.AsyncWaitHandle.WaitOne();
 
         // Downloads stop before their server does.
         if (m_Host is not null)
@@ -209,22 +233,55 @@ public sealed partial class LaunchSession : IDisposable
             var host = new GameHost(new ManualClock(1f / 60));
             GameHost.ResetEngine();
             m_HeadlessInput = new PointerInput(host.Loop);
-            m_HeadlessRenderer = new UIRenderer(new RecordingDrawBackend(), host.Loop);
+            m_HeadlessRenderer = new UIRenderer(new HeadlessDrawBackend(), host.Loop);
             m_Host = host;
         }
         else
         {
-            // Loaded before the window resets the engine; the font object outlives the reset of the asset cache.
-            var font = PackagedResources.Load<Font>("Fonts/LXGWWenKai-Regular")
-                ?? throw new AssetLoadException($"The default font 'Fonts/LXGWWenKai-Regular' is missing from '{Application.ResourcesPath}'.");
-            m_Window = new RaylibWindowHost(new WindowHostOptions { Title = "米尔大陆", DefaultFont = font });
+            m_Window = new RaylibWindowHost(new WindowHostOptions { Title = "米尔大陆" });
             m_Host = m_Window;
+
+            // After the renderer's draw phase: the frame is on screen by then.
+            m_Window.Loop.DrawPhase += ReportFirstFrame;
         }
+
+        TweenFrameStep.Register(Host.Loop);
 
         if (Options.AutoConfirm)
         {
             m_AutoConfirm = new AutoConfirm(Host.Loop, Input);
         }
+    }
+
+    // The scene's texts have loaded the font by now: the window shares that object, so the file is read and
+    // rasterised once.
+    private void UseDefaultFont()
+    {
+        if (m_Window is not null)
+        {
+            m_Window.Backend.DefaultFont = PackagedResources.Load<Font>(DefaultFontAsset)
+                ?? throw new AssetLoadException($"The default font '{DefaultFontAsset}' is missing from '{Application.ResourcesPath}'.");
+        }
+    }
+
+    // The first frames show pictures of the scene: they decode while the first frame updates.
+    private void PrefetchPictures()
+    {
+        if (m_Window is null || SceneManager.ActiveScene is not { } scene)
+        {
+            return;
+        }
+
+        var pictures = scene.RootObjects.SelectMany(root => root.GetComponentsInChildren<RawImage>(includeInactive: true).Select(r => r.Texture)
+            .Concat(root.GetComponentsInChildren<Image>(includeInactive: true).Select(i => i.Sprite)));
+        m_Window.Backend.Prefetch(pictures.OfType<Texture2D>());
+    }
+
+    private void ReportFirstFrame()
+    {
+        m_Window!.Loop.DrawPhase -= ReportFirstFrame;
+        using var process = Process.GetCurrentProcess();
+        GameLog.Info("First frame shown {0:F2} s after the process started.", (TimeProvider.System.GetLocalNow().LocalDateTime - process.StartTime).TotalSeconds);
     }
 
     private SceneDocument BuildFirstScene(List<SceneFiles.Include> includes)

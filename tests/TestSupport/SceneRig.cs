@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Reflection;
 using Platform.Engine;
 using Platform.Engine.Testing;
+using Platform.Tween;
 
 namespace TestSupport;
 
@@ -35,6 +36,7 @@ public class SceneRig : IDisposable
         Application.Platform = platform;
         Application.ResourcesPath = Folder.Combine(ResourcesFolderName);
         Host = new HeadlessHost(frameTime: frameTime);
+        TweenFrameStep.Register(Host.Loop);
         // After the host: its engine reset shuts the framework down, which is not the test's to see.
         Log = new LogCapture();
     }

@@ -20,7 +20,7 @@ public sealed class AppScreenshotWindowTest
         Assert.Equal(ExitCodes.EndedEarly, session.Run());
 
         Assert.Equal(120, session.FramesRun);
-        var shot = PngImage.Load(png);
+        var shot = ScreenshotPixels.Load(png);
         Assert.Equal((540, 960), (shot.Width, shot.Height));
         var loading = UIInitRootForm.Instance?.UILoadingForm;
         Assert.True(loading is not null && loading.SceneObject.ActiveInHierarchy, "the loading view is not shown");
@@ -42,7 +42,7 @@ public sealed class AppScreenshotWindowTest
             var without = Path.Combine(folder.Path, $"without-{part.SceneObject.Name}.png");
             session.Window!.TakeScreenshot(without);
             part.SceneObject.SetActive(true);
-            Assert.True(shot.CountDifferent(PngImage.Load(without), area, tolerance: 24) >= 30, $"'{part.SceneObject.Name}' is not drawn at {area}");
+            Assert.True(shot.CountDifferent(ScreenshotPixels.Load(without), area, tolerance: 24) >= 30, $"'{part.SceneObject.Name}' is not drawn at {area}");
         }
     }
 

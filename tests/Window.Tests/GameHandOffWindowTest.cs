@@ -36,8 +36,8 @@ public sealed class GameHandOffWindowTest
         var withoutForm = Path.Combine(folder.Path, "behind.png");
         session.Window.TakeScreenshot(withoutForm);
 
-        var shot = PngImage.Load(withForm);
+        var shot = ScreenshotPixels.Load(withForm);
         var screen = new Region(0, 0, shot.Width, shot.Height);
-        Assert.True(shot.CountDifferent(PngImage.Load(withoutForm), screen) > shot.Width * shot.Height / 4, "the game form covers little of the window");
+        Assert.True(shot.CountDifferent(ScreenshotPixels.Load(withoutForm), screen) > shot.Width * shot.Height / 4, "the game form covers little of the window");
     }
 }

@@ -26,8 +26,7 @@ public sealed class RaylibDrawBackendTest : IDisposable
     [Fact]
     public void Text_NeedingGlyphsNoTextNeededBefore_IsDrawnInThem()
     {
-        var path = Path.Combine(AppContext.BaseDirectory, "Packaged", "Resources", "Fonts", "LXGWWenKai-Regular.ttf");
-        var label = Label(new Font("LXGWWenKai-Regular", File.ReadAllBytes(path), path), new RectF(40, 1100, 1000, 400));
+        var label = Label(PackagedFont(), new RectF(40, 1100, 1000, 400));
         var area = WindowRegions.Of(m_Window.Renderer, label);
         var blank = Shot();
 
@@ -86,6 +85,47 @@ public sealed class RaylibDrawBackendTest : IDisposable
         Assert.All(labels, l => Assert.True(shot.CountDifferent(without, WindowRegions.Of(m_Window.Renderer, l)) > 20, $"'{l.SceneObject.Name}' is not drawn"));
     }
 
+    [Fact]
+    public void UnchangedFrames_AreNotDrawnAgain_AndEachChangeOnScreenIs()
+    {
+        var marker = Rect("Marker", new RectF(0, 0, 540, 960)).SceneObject.AddComponent<Image>();
+        var label = Label(PackagedFont(), new RectF(0, 1000, 1080, 300));
+        label.Value = "Idle";
+        m_Window.StepFrame();
+        var drawn = m_Window.Backend.FramesDrawn;
+
+        StepFrames(5);
+        Assert.Equal(drawn, m_Window.Backend.FramesDrawn);
+
+        foreach (var change in new Action[] { () => label.Value = "Busy", () => marker.Color = Color.Red, () => marker.SceneObject.SetActive(false) })
+        {
+            change();
+            StepFrames(3);
+            Assert.Equal(++drawn, m_Window.Backend.FramesDrawn);
+        }
+
+        Assert.Empty(m_Errors);
+    }
+
+    [Fact]
+    public void Picture_ShownSmallThenLarge_IsUploadedAgainAtTheLargerSize()
+    {
+        var rect = Rect("Picture", new RectF(0, 0, 100, 100));
+        var picture = rect.SceneObject.AddComponent<RawImage>();
+        picture.Texture = new Texture2D("Checkerboard", Checkerboard(512, 4), ".png", 512, 512);
+        m_Window.Backend.Prefetch([picture.Texture]);
+        Shot();
+
+        rect.SizeDelta = new Vector2(1024, 1024);
+        var shot = Shot();
+
+        // Scaled down to 50 pixels the squares blur into grey; shown at full size they are black and white again.
+        var area = WindowRegions.Of(m_Window.Renderer, picture);
+        var pixels = area.Clip(shot.Width, shot.Height).Pixels().Select(p => shot[p.X, p.Y].R).ToList();
+        Assert.True(pixels.Count(r => r is < 40 or > 215) > pixels.Count * 9 / 10, $"the picture at {area} is blurred");
+        Assert.Empty(m_Errors);
+    }
+
     public void Dispose()
     {
         EngineLog.RemoveListener(OnLog);
@@ -105,7 +145,7 @@ public sealed class RaylibDrawBackendTest : IDisposable
     private LayoutTransform Rect(string name, RectF placement)
     {
         var so = new SceneObject(name, rect: true) { Layer = Layers.UI };
-        so.Transform.SetParent(m_Canvas.Transform, worldPositionStays: false);
+        so.Transform.SetParent(m_Canvas.Transform, keepWorldPlacement: false);
         var rect = so.LayoutTransform!;
         rect.AnchorMin = Vector2.Zero;
         rect.AnchorMax = Vector2.Zero;
@@ -124,11 +164,45 @@ public sealed class RaylibDrawBackendTest : IDisposable
         return label;
     }
 
-    private PngImage Shot()
+    private static unsafe byte[] Checkerboard(int size, int square)
+    {
+        var image = Raylib_cs.Raylib.GenImageChecked(size, size, square, square, Raylib_cs.Color.Black, Raylib_cs.Color.White);
+        try
+        {
+            var length = 0;
+            fixed (byte* fileType = ".png\0"u8)
+            {
+                var png = Raylib_cs.Raylib.ExportImageToMemory(image, (sbyte*)fileType, &length);
+                var bytes = new ReadOnlySpan<byte>(png, length).ToArray();
+                Raylib_cs.Raylib.MemFree(png);
+                return bytes;
+            }
+        }
+        finally
+        {
+            Raylib_cs.Raylib.UnloadImage(image);
+        }
+    }
+
+    private static Font PackagedFont()
+    {
+        var path = Path.Combine(AppContext.BaseDirectory, "Packaged", "Resources", "Fonts", "LXGWWenKai-Regular.ttf");
+        return new Font("LXGWWenKai-Regular", File.ReadAllBytes(path), path);
+    }
+
+    private void StepFrames(int count)
+    {
+        for (var i = 0; i < count; i++)
+        {
+            m_Window.StepFrame();
+        }
+    }
+
+    private ScreenshotPixels Shot()
     {
         m_Window.StepFrame();
         var path = m_Folder.Combine($"shot{++m_Shots}.png");
         m_Window.TakeScreenshot(path);
-        return PngImage.Load(path);
+        return ScreenshotPixels.Load(path);
     }
 }

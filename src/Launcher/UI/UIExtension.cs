@@ -72,7 +72,7 @@ public static partial class UIExtension
         }
 
         helper.SceneObject.Name = string.Format("UI Group - {0}", uiGroupName);
-        helper.SceneObject.Layer = Layers.NameToLayer("UI");
+        helper.SceneObject.Layer = Layers.Named("UI");
         helper.Transform.SetParent(InstanceRoot);
         helper.Transform.LocalScale = Vector3.One;
         return UIManager.AddUIGroup(uiGroupName, depth, helper);

@@ -53,7 +53,7 @@ public class UILoadingForm : UIBaseForm
     {
         if (lstTextures.Count > 0 && m_RImg_bg is not null)
         {
-            m_RImg_bg.Texture = lstTextures[EngineRandom.Range(0, lstTextures.Count)];
+            m_RImg_bg.Texture = lstTextures[EngineRandom.Between(0, lstTextures.Count)];
         }
 
         SceneObject.SetActive(true);

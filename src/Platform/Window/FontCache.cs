@@ -20,24 +20,16 @@ internal sealed class FontCache : IDisposable
     private readonly List<RlFont> m_Retired = new();
     private int m_Frame;
 
-    /// <summary>The font at <paramref name="pixelSize"/> with every glyph of <paramref name="text"/>; null when it cannot be loaded (reported once).</summary>
-    public RlFont? Get(EngineFont font, int pixelSize, string text)
+    /// <summary>
+    /// Adds the glyphs of <paramref name="text"/> to those the font's atlases hold. Telling every text of a frame
+    /// before the first <see cref="Get"/> builds each atlas once, not once per text that brings new glyphs.
+    /// </summary>
+    public void Include(EngineFont font, string text)
     {
-        if (!m_Faces.TryGetValue(font, out var face))
-        {
-            face = new Face();
-            m_Faces[font] = face;
-
-            // The file is checked once; atlases are rebuilt from it whenever texts need more glyphs.
-            if (FileProblem(font) is { } problem)
-            {
-                Reject(font, face, problem);
-            }
-        }
-
+        var face = FaceOf(font);
         if (face.Failed)
         {
-            return null;
+            return;
         }
 
         foreach (var rune in text.EnumerateRunes())
@@ -46,6 +38,17 @@ internal sealed class FontCache : IDisposable
             {
                 face.Version++;
             }
+        }
+    }
+
+    /// <summary>The font at <paramref name="pixelSize"/> with every glyph of <paramref name="text"/>; null when it cannot be loaded (reported once).</summary>
+    public RlFont? Get(EngineFont font, int pixelSize, string text)
+    {
+        Include(font, text);
+        var face = FaceOf(font);
+        if (face.Failed)
+        {
+            return null;
         }
 
         var key = (font, pixelSize);
@@ -114,6 +117,23 @@ internal sealed class FontCache : IDisposable
         m_Retired.Clear();
         m_Atlases.Clear();
         m_Faces.Clear();
+    }
+
+    private Face FaceOf(EngineFont font)
+    {
+        if (!m_Faces.TryGetValue(font, out var face))
+        {
+            face = new Face();
+            m_Faces[font] = face;
+
+            // The file is checked once; atlases are rebuilt from it whenever texts need more glyphs.
+            if (FileProblem(font) is { } problem)
+            {
+                Reject(font, face, problem);
+            }
+        }
+
+        return face;
     }
 
     private static void Reject(EngineFont font, Face face, string why)

@@ -12,9 +12,8 @@ public sealed partial class RaylibDrawBackend
 {
     private const float LineHeightFactor = 1.25f;
 
-    public void DrawText(EngineFont? font, string text, float size, RectF rect, TextAlignment alignment, EngineColor color)
+    private void DrawTextNow(EngineFont? font, string text, float size, RectF rect, TextAlignment alignment, EngineColor color)
     {
-        font ??= DefaultFont;
         var pixelSize = Math.Clamp((int)MathF.Round(size), 4, 256);
         var rlFont = font is null ? null : m_Fonts.Get(font, pixelSize, text);
         var face = rlFont ?? Raylib.GetFontDefault();

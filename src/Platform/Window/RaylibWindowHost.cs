@@ -52,7 +52,7 @@ public sealed class RaylibWindowHost : GameHost, IDisposable
         // Raylib sleeps out the rest of each frame in EndDrawing, so the loop never spins.
         Raylib.SetTargetFPS(TargetFps);
 
-        Backend = new RaylibDrawBackend(options.DefaultFont);
+        Backend = new RaylibDrawBackend(options.DefaultFont, TargetFps);
         Input = new PointerInput(Loop, new RaylibPointerSource());
         Renderer = new UIRenderer(Backend, Loop);
         Loop.InputPhase += QuitWhenClosed;

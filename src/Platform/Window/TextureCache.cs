@@ -1,3 +1,4 @@
+using System.Numerics;
 using Platform.Engine;
 using Raylib_cs;
 using EngineTexture = Platform.Engine.Texture2D;
@@ -5,29 +6,152 @@ using RlTexture = Raylib_cs.Texture2D;
 
 namespace Platform.Window;
 
-/// <summary>GPU textures decoded from the engine's encoded pictures, one per picture, made when first drawn.</summary>
+/// <summary>
+/// GPU textures decoded from the engine's encoded pictures, one per picture, made when first drawn and scaled down
+/// to the largest size the picture has been shown at.
+/// </summary>
+/// <remarks>
+/// Scaling a large picture down on the GPU every frame costs far more than scaling it once: a background of
+/// 1080 x 1920 shown in a window of 540 x 960 is uploaded at the window's size. A picture shown larger later is
+/// uploaded again, up to its own size; replaced textures are freed after the frame, when no queued draw refers to
+/// them any more.
+/// </remarks>
 internal sealed class TextureCache : IDisposable
 {
-    private readonly Dictionary<EngineTexture, RlTexture> m_Loaded = new(ReferenceEqualityComparer.Instance);
+    private readonly Dictionary<EngineTexture, Upload> m_Loaded = new(ReferenceEqualityComparer.Instance);
     private readonly HashSet<EngineTexture> m_Failed = new(ReferenceEqualityComparer.Instance);
+    private readonly List<RlTexture> m_Retired = new();
+    private readonly List<EngineTexture> m_Destroyed = new();
+    private readonly Dictionary<EngineTexture, Task<Image>> m_Decoding = new(ReferenceEqualityComparer.Instance);
 
-    /// <summary>The texture, or null when the picture cannot be decoded (reported once, naming it).</summary>
-    public unsafe RlTexture? Get(EngineTexture texture)
+    /// <summary>Starts decoding the picture on a worker, so that its first draw only scales and uploads it.</summary>
+    public void Prefetch(EngineTexture texture)
     {
-        if (m_Loaded.TryGetValue(texture, out var loaded))
+        if (!m_Loaded.ContainsKey(texture) && !m_Failed.Contains(texture) && !m_Decoding.ContainsKey(texture))
         {
-            return loaded;
+            m_Decoding[texture] = Task.Run(() => Raylib.LoadImageFromMemory(texture.Format, texture.Encoded));
         }
+    }
 
-        if (m_Failed.Contains(texture))
+    /// <summary>The texture for showing the whole picture at <paramref name="shownSize"/> pixels, or null when it cannot be decoded (reported once, naming it).</summary>
+    public RlTexture? Get(EngineTexture texture, Vector2 shownSize)
+    {
+        var wanted = Fit(texture, shownSize);
+        if (m_Loaded.TryGetValue(texture, out var upload))
+        {
+            if (upload.Width >= wanted.Width && upload.Height >= wanted.Height)
+            {
+                return upload.Texture;
+            }
+
+            wanted = (Math.Max(wanted.Width, upload.Width), Math.Max(wanted.Height, upload.Height));
+        }
+        else if (m_Failed.Contains(texture))
         {
             return null;
         }
 
-        var image = Raylib.LoadImageFromMemory(texture.Format, texture.Encoded);
+        var loaded = Load(texture, wanted.Width, wanted.Height);
+        if (loaded is null)
+        {
+            return null;
+        }
+
+        if (upload is not null)
+        {
+            m_Retired.Add(upload.Texture);
+        }
+
+        m_Loaded[texture] = new Upload(loaded.Value, wanted.Width, wanted.Height);
+        return loaded;
+    }
+
+    /// <summary>After a frame has been shown: frees replaced textures and those of destroyed pictures.</summary>
+    public void EndFrame()
+    {
+        foreach (var gpu in m_Retired)
+        {
+            Raylib.UnloadTexture(gpu);
+        }
+
+        m_Retired.Clear();
+        foreach (var (texture, upload) in m_Loaded)
+        {
+            if (texture.IsDestroyed)
+            {
+                m_Destroyed.Add(texture);
+                Raylib.UnloadTexture(upload.Texture);
+            }
+        }
+
+        foreach (var texture in m_Destroyed)
+        {
+            m_Loaded.Remove(texture);
+        }
+
+        m_Destroyed.Clear();
+        if (m_Decoding.Count > 0)
+        {
+            foreach (var texture in m_Decoding.Keys.Where(t => t.IsDestroyed).ToList())
+            {
+                Discard(m_Decoding[texture]);
+                m_Decoding.Remove(texture);
+            }
+        }
+
+        if (m_Failed.Count > 0)
+        {
+            m_Failed.RemoveWhere(t => t.IsDestroyed);
+        }
+    }
+
+    public void Dispose()
+    {
+        foreach (var gpu in m_Retired.Concat(m_Loaded.Values.Select(u => u.Texture)))
+        {
+            Raylib.UnloadTexture(gpu);
+        }
+
+        m_Retired.Clear();
+        m_Loaded.Clear();
+        m_Failed.Clear();
+        foreach (var decoding in m_Decoding.Values)
+        {
+            Discard(decoding);
+        }
+
+        m_Decoding.Clear();
+    }
+
+    // The picture's own size when it is shown larger (or its size is not known), else the shown size rounded up.
+    private static (int Width, int Height) Fit(EngineTexture texture, Vector2 shownSize)
+    {
+        var width = (int)MathF.Ceiling(shownSize.X);
+        var height = (int)MathF.Ceiling(shownSize.Y);
+        if (texture.Width <= 0 || texture.Height <= 0 || width >= texture.Width || height >= texture.Height || width <= 0 || height <= 0)
+        {
+            return (texture.Width, texture.Height);
+        }
+
+        return (width, height);
+    }
+
+    private unsafe RlTexture? Load(EngineTexture texture, int width, int height)
+    {
+        // Waiting for a decode begun earlier is never slower than decoding here, which the draw would do instead.
+#pragma warning disable RS0030
+        var image = m_Decoding.Remove(texture, out var decoding)
+            ? decoding.GetAwaiter().GetResult()
+            : Raylib.LoadImageFromMemory(texture.Format, texture.Encoded);
+#pragma warning restore RS0030
         if (image.Data == null)
         {
             return Fail(texture, $"its {texture.Format} data ({texture.Encoded.Length} bytes) cannot be decoded");
+        }
+
+        if (width > 0 && height > 0 && (width < image.Width || height < image.Height))
+        {
+            Raylib.ImageResize(&image, width, height);
         }
 
         var gpu = Raylib.LoadTextureFromImage(image);
@@ -37,38 +161,18 @@ internal sealed class TextureCache : IDisposable
             return Fail(texture, "the graphics driver refused it");
         }
 
-        // Backgrounds are drawn well below their size; mipmaps keep them from shimmering.
-        Raylib.GenTextureMipmaps(ref gpu);
-        Raylib.SetTextureFilter(gpu, TextureFilter.Trilinear);
+        Raylib.SetTextureFilter(gpu, TextureFilter.Bilinear);
 
         // UI pictures never tile; wrapping would bleed the opposite edge into filtered border pixels.
         Raylib.SetTextureWrap(gpu, TextureWrap.Clamp);
-        m_Loaded[texture] = gpu;
         return gpu;
     }
 
-    /// <summary>Frees the textures of destroyed pictures.</summary>
-    public void ReleaseDestroyed()
-    {
-        foreach (var (texture, gpu) in m_Loaded.Where(p => p.Key.IsDestroyed).ToList())
-        {
-            Raylib.UnloadTexture(gpu);
-            m_Loaded.Remove(texture);
-        }
-
-        m_Failed.RemoveWhere(t => t.IsDestroyed);
-    }
-
-    public void Dispose()
-    {
-        foreach (var gpu in m_Loaded.Values)
-        {
-            Raylib.UnloadTexture(gpu);
-        }
-
-        m_Loaded.Clear();
-        m_Failed.Clear();
-    }
+    // The continuation runs once the decode has ended, so reading its result does not wait.
+#pragma warning disable RS0030
+    private static void Discard(Task<Image> decoding)
+        => decoding.ContinueWith(static done => Raylib.UnloadImage(done.GetAwaiter().GetResult()), TaskScheduler.Default);
+#pragma warning restore RS0030
 
     private RlTexture? Fail(EngineTexture texture, string why)
     {
@@ -76,4 +180,6 @@ internal sealed class TextureCache : IDisposable
         EngineLog.LogError($"Texture '{texture.Name}' cannot be drawn: {why}.");
         return null;
     }
+
+    private sealed record Upload(RlTexture Texture, int Width, int Height);
 }

@@ -131,7 +131,7 @@ public sealed class LifecycleTest : IDisposable
 
         Assert.Equal(childActive, child.ActiveSelf);
         Assert.Equal(expected, child.ActiveInHierarchy);
-        Assert.Equal(expected, probe.IsActiveAndEnabled);
+        Assert.Equal(expected, probe.ReceivesUpdates);
     }
 
     [Fact]

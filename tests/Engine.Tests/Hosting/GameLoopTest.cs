@@ -2,7 +2,6 @@ using System.Collections;
 using Engine.Tests.Core;
 using Platform.Engine;
 using Platform.Engine.Testing;
-using Platform.Tween;
 
 namespace Engine.Tests.Hosting;
 
@@ -23,14 +22,15 @@ public sealed class GameLoopTest : IDisposable
     }
 
     [Fact]
-    public void Frame_RunsInput_Updates_NextFrameRoutines_AfterUpdates_Drawing_EndOfFrameRoutines_ThenDestruction()
+    public void Frame_RunsInput_Updates_Steps_NextFrameRoutines_AfterUpdates_Drawing_EndOfFrameRoutines_ThenDestruction()
     {
-        var host = new HeadlessHost();
+        var host = new HeadlessHost(frameTime: 0.25f);
         var probe = new SceneObject("P").AddComponent<Probe>();
         var doomed = new SceneObject("Doomed");
         doomed.AddComponent<Probe>();
         host.Loop.InputPhase += () => Probe.Calls.Add($"{Time.FrameCount}:input");
         host.Loop.DrawPhase += () => Probe.Calls.Add($"{Time.FrameCount}:draw");
+        host.Loop.StepPhase += dt => Probe.Calls.Add($"{Time.FrameCount}:step {dt.ToString(System.Globalization.CultureInfo.InvariantCulture)}");
         IEnumerator Waits()
         {
             yield return null;
@@ -45,20 +45,20 @@ public sealed class GameLoopTest : IDisposable
         host.StepFrames(1);
 
         Assert.Equal(
-            ["1:input", "1:P.OnFirstFrame", "1:P.Update", "1:next-frame routine", "1:P.OnAfterUpdate", "1:draw", "1:end-of-frame routine", "1:Doomed.OnRemoved"],
+            ["1:input", "1:P.OnFirstFrame", "1:P.Update", "1:step 0.25", "1:next-frame routine", "1:P.OnAfterUpdate", "1:draw", "1:end-of-frame routine", "1:Doomed.OnRemoved"],
             Probe.Calls.Where(c => !c.Contains("Doomed.", StringComparison.Ordinal) || c.EndsWith(".OnRemoved", StringComparison.Ordinal)));
     }
 
     [Fact]
-    public void ThrowingTweenCallback_IsLogged_AndTheRestOfTheFrameRuns()
+    public void ThrowingStep_IsLogged_AndTheLaterStepsAndTheRestOfTheFrameRun()
     {
         var host = new HeadlessHost();
         var doomed = new SceneObject("Doomed");
         doomed.AddComponent<Probe>();
         new SceneObject("Watcher").AddComponent<Probe>();
-        var tweened = new List<float>();
-        TweenRunner.Default.To(0, 1, 1, _ => throw new InvalidOperationException("tween step failed"));
-        TweenRunner.Default.To(0, 1, 0.5f, tweened.Add);
+        var stepped = new List<int>();
+        host.Loop.StepPhase += _ => throw new InvalidOperationException("step failed");
+        host.Loop.StepPhase += _ => stepped.Add(Time.FrameCount);
         Probe.React = (probe, callback) =>
         {
             if (probe.SceneObject.Name == "Watcher" && callback == "Update" && Time.FrameCount == 1)
@@ -69,12 +69,11 @@ public sealed class GameLoopTest : IDisposable
 
         host.StepFrames(2);
 
-        Assert.Contains(m_Errors, e => e.Contains("tween step failed", StringComparison.Ordinal));
+        Assert.Equal(2, m_Errors.Count(e => e.Contains("step failed", StringComparison.Ordinal)));
         Assert.Contains("1:Watcher.OnAfterUpdate", Probe.Calls);
         Assert.Contains("1:Doomed.OnRemoved", Probe.Calls);
         Assert.DoesNotContain(doomed, SceneManager.ActiveScene.RootObjects);
-        Assert.Equal(2, Time.FrameCount);
-        Assert.NotEmpty(tweened);
+        Assert.Equal([1, 2], stepped);
     }
 
     private void OnLog(EngineLogType type, string message)

@@ -22,15 +22,15 @@ public class PointerInputTest
         UITree.Image(back, "BackPanel", s_Box);
         UITree.Image(back, "BackTop", s_Box);
 
-        Assert.Equal(["FrontPanel", "BackTop", "BackPanel"], UIRaycaster.RaycastAll(s_Inside).Select(g => g.SceneObject.Name));
+        Assert.Equal(["FrontPanel", "BackTop", "BackPanel"], UIRaycaster.HitsAt(s_Inside).Select(g => g.SceneObject.Name));
 
         // What does not take the pointer lets it through to what lies below.
-        frontPanel.RaycastTarget = false;
-        Assert.Equal("BackTop", UIRaycaster.Raycast(s_Inside)?.SceneObject.Name);
-        frontPanel.RaycastTarget = true;
-        front.SceneObject.AddComponent<CanvasGroup>().BlocksRaycasts = false;
-        Assert.Equal("BackTop", UIRaycaster.Raycast(s_Inside)?.SceneObject.Name);
-        Assert.Null(UIRaycaster.Raycast(s_Outside));
+        frontPanel.ReceivesPointer = false;
+        Assert.Equal("BackTop", UIRaycaster.TopHitAt(s_Inside)?.SceneObject.Name);
+        frontPanel.ReceivesPointer = true;
+        front.SceneObject.AddComponent<CanvasGroup>().BlocksPointer = false;
+        Assert.Equal("BackTop", UIRaycaster.TopHitAt(s_Inside)?.SceneObject.Name);
+        Assert.Null(UIRaycaster.TopHitAt(s_Outside));
     }
 
     [Fact]
@@ -46,7 +46,7 @@ public class PointerInputTest
 
         overlay.SceneObject.GetComponent<CanvasHitTester>()!.Enabled = false;
 
-        Assert.Equal("Hit", UIRaycaster.Raycast(s_Inside)?.SceneObject.Name);
+        Assert.Equal("Hit", UIRaycaster.TopHitAt(s_Inside)?.SceneObject.Name);
     }
 
     [Theory]

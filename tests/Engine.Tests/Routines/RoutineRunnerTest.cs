@@ -263,7 +263,7 @@ public sealed class RoutineRunnerTest
         Assert.False(failing.IsRunning);
         Assert.Equal(["failing 0", "a 0", "b 1", "c 2"], m_Log);
         Assert.Single(logged, m => m.Contains("routine failed", StringComparison.Ordinal));
-        Assert.True(m_Owner.IsActiveAndEnabled);
+        Assert.True(m_Owner.ReceivesUpdates);
     }
 
     [Theory]

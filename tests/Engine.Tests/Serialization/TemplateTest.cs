@@ -63,7 +63,7 @@ public sealed class TemplateTest : IDisposable
     [Theory]
     [InlineData("{\"name\": ", "not valid JSON")]
     [InlineData("{\"objects\": [{\"name\": \"A\"}, {\"name\": \"B\"}]}", "exactly one root object")]
-    [InlineData("[{\"name\": \"A\"}]", "not an object spec")]
+    [InlineData("[{\"name\": \"A\"}]", "not an object entry")]
     public void Parse_OfABadTemplate_IsAnErrorNamingIt(string json, string reason)
     {
         var error = Assert.Throws<SceneLoadException>(() => Template.Parse(json, "Forms/Bad.template"));

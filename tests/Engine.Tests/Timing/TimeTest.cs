@@ -30,7 +30,7 @@ public sealed class TimeTest
         }
 
         Assert.Equal(expectedTime, Time.CurrentTime, 5);
-        Assert.Equal(Time.DeltaTime, Time.UnscaledDeltaTime);
+        Assert.Equal(Time.DeltaTime, Time.RealDeltaTime);
     }
 
     [Fact]

@@ -87,7 +87,7 @@ public class RectTransformTest
         new HeadlessHost();
         var holder = new SceneObject("Holder");
         var rect = new SceneObject("Rect", rect: true).LayoutTransform!;
-        rect.Transform.SetParent(holder.Transform, worldPositionStays: false);
+        rect.Transform.SetParent(holder.Transform, keepWorldPlacement: false);
         rect.StretchToParent();
 
         Assert.Equal(new RectF(0, 0, 1080, 1920), rect.WorldRect);

@@ -39,7 +39,7 @@ internal static class UITree
     public static LayoutTransform Rect(Component parent, string name, RectF? placement = null)
     {
         var so = new SceneObject(name, rect: true) { Layer = Layers.UI };
-        so.Transform.SetParent(parent.Transform, worldPositionStays: false);
+        so.Transform.SetParent(parent.Transform, keepWorldPlacement: false);
         var rect = so.LayoutTransform!;
         if (placement is { } p)
         {

@@ -2,6 +2,7 @@ using App;
 using Main.Runtime.UI;
 using Platform.Engine;
 using Platform.Engine.UI;
+using Platform.Tween;
 using Platform.Window;
 using TestSupport;
 
@@ -28,6 +29,7 @@ public sealed class FirstSceneWindow : IDisposable
         Directory.CreateDirectory(Application.StreamingAssetsPath);
         var font = PackagedResources.Load<Font>("Fonts/LXGWWenKai-Regular");
         Host = new RaylibWindowHost(new WindowHostOptions { DefaultFont = font });
+        TweenFrameStep.Register(Host.Loop);
         var scene = SceneFiles.Read("Scenes/Launcher");
         SceneFiles.SetField(scene, "Platform.Framework.ResourceComponent", "m_ResourceMode", System.Text.Json.Nodes.JsonValue.Create("Package"));
         Host.Boot(SceneFiles.ToDocument(scene, "Scenes/Launcher"));
@@ -57,11 +59,11 @@ public sealed class FirstSceneWindow : IDisposable
     }
 
     /// <summary>Writes the window as it is now to a PNG in the test folder and reads it back.</summary>
-    public PngImage Screenshot(string name)
+    public ScreenshotPixels Screenshot(string name)
     {
         var path = m_Folder.Combine(name + ".png");
         Host.TakeScreenshot(path);
-        return PngImage.Load(path);
+        return ScreenshotPixels.Load(path);
     }
 
     /// <summary>Where a UI element lies in the window's pixels.</summary>

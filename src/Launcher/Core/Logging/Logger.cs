@@ -51,7 +51,7 @@ public static class Logger
         => DebugDraw.DrawRay(new Vector3(startX, startY, startZ), new Vector3(endX, endY, endZ), color);
 
     /// <summary>Eight upper-case hex digits RRGGBBAA.</summary>
-    private static string ColorCode(Color color) => color.ToHtmlStringRgba();
+    private static string ColorCode(Color color) => color.ToHexRgba();
 
     /// <summary>At least six lower-case hex digits; larger and negative values keep all their digits.</summary>
     private static string ColorCode(ColorType color) => ((int)color).ToString("x6", CultureInfo.InvariantCulture);

@@ -27,7 +27,7 @@ public abstract class Behaviour : Component
     }
 
     /// <summary>Enabled, and its scene object active in the hierarchy.</summary>
-    public bool IsActiveAndEnabled => m_Enabled && !IsDestroyed && SceneObject.ActiveInHierarchy;
+    public bool ReceivesUpdates => m_Enabled && !IsDestroyed && SceneObject.ActiveInHierarchy;
 
     internal bool CreationHookRan { get; set; }
 

@@ -31,7 +31,7 @@ public class Transform : Component
         }
     }
 
-    public Transform GetChild(int index) => m_Children[index];
+    public Transform ChildAt(int index) => m_Children[index];
 
     /// <summary>The direct child with this name (live ones only), or null.</summary>
     public Transform? Find(string name)
@@ -47,8 +47,8 @@ public class Transform : Component
         return null;
     }
 
-    /// <summary>Parents this transform; with <paramref name="worldPositionStays"/> the world placement is kept.</summary>
-    public void SetParent(Transform? parent, bool worldPositionStays = true)
+    /// <summary>Parents this transform; with <paramref name="keepWorldPlacement"/> the world placement is kept.</summary>
+    public void SetParent(Transform? parent, bool keepWorldPlacement = true)
     {
         if (ReferenceEquals(parent, Parent))
         {
@@ -86,7 +86,7 @@ public class Transform : Component
             parent.m_Children.Add(this);
         }
 
-        if (worldPositionStays)
+        if (keepWorldPlacement)
         {
             var parentScale = parent?.WorldScale ?? Vector3.One;
             LocalScale = SafeDivide(worldScale, parentScale);
@@ -104,9 +104,9 @@ public class Transform : Component
 
     public Vector3 WorldPosition => (Parent?.WorldPosition ?? Vector3.Zero) + ((Parent?.WorldScale ?? Vector3.One) * LocalPosition);
 
-    public int GetSiblingIndex() => Parent?.m_Children.IndexOf(this) ?? 0;
+    public int IndexInParent() => Parent?.m_Children.IndexOf(this) ?? 0;
 
-    public void SetAsLastSibling()
+    public void MoveToLastChild()
     {
         if (Parent is not null)
         {

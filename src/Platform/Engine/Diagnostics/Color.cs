@@ -18,7 +18,7 @@ public readonly record struct Color(float R, float G, float B, float A = 1f)
         => string.Format(CultureInfo.InvariantCulture, "RGBA({0:F3}, {1:F3}, {2:F3}, {3:F3})", R, G, B, A);
 
     /// <summary>Eight upper-case hex digits RRGGBBAA; components rounded half to even and clamped.</summary>
-    public string ToHtmlStringRgba()
+    public string ToHexRgba()
         => $"{Byte(R):X2}{Byte(G):X2}{Byte(B):X2}{Byte(A):X2}";
 
     public Color WithAlpha(float a) => this with { A = a };

@@ -5,11 +5,11 @@ public static class EngineRandom
 {
     private static Random s_Random = new();
 
-    public static void InitState(int seed) => s_Random = new Random(seed);
+    public static void Seed(int seed) => s_Random = new Random(seed);
 
     /// <summary>An integer with <paramref name="minInclusive"/> ≤ n &lt; <paramref name="maxExclusive"/>; the minimum when the range is empty.</summary>
-    public static int Range(int minInclusive, int maxExclusive)
+    public static int Between(int minInclusive, int maxExclusive)
         => maxExclusive <= minInclusive ? minInclusive : s_Random.Next(minInclusive, maxExclusive);
 
-    public static float Value => (float)s_Random.NextDouble();
+    public static float NextFloat => (float)s_Random.NextDouble();
 }

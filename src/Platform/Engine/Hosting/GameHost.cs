@@ -25,7 +25,6 @@ public class GameHost
         PackagedResources.Reset();
         Application.ResetQuit();
         DebugDraw.Clear();
-        Tween.TweenRunner.Default.Clear();
         EngineReset?.Invoke();
     }
 

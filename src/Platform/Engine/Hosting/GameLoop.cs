@@ -1,8 +1,8 @@
 namespace Platform.Engine;
 
 /// <summary>
-/// One frame: input, start callbacks and frame updates, tweens, routines waiting for the next frame, late
-/// updates, drawing, routines waiting for the end of the frame, the destruction queue. Main thread only.
+/// One frame: input, start callbacks and frame updates, the per-frame steps, routines waiting for the next frame,
+/// late updates, drawing, routines waiting for the end of the frame, the destruction queue. Main thread only.
 /// </summary>
 public sealed class GameLoop
 {
@@ -16,6 +16,13 @@ public sealed class GameLoop
     /// <summary>Runs first in each frame: the input backend delivers pointer events here.</summary>
     public event Action? InputPhase;
 
+    /// <summary>
+    /// Runs after the frame updates and before the routines waiting for the next frame, with the frame's delta
+    /// time in seconds: the composition root registers the work every frame needs here (a tween runner).
+    /// </summary>
+    /// <remarks>A step that throws is logged; the steps after it and the rest of the frame still run.</remarks>
+    public event Action<float>? StepPhase;
+
     /// <summary>Runs after the late updates: the draw backend draws the frame here.</summary>
     public event Action? DrawPhase;
 
@@ -24,7 +31,7 @@ public sealed class GameLoop
         Time.BeginFrame(Clock.NextFrameDelta());
         InputPhase?.Invoke();
         Lifecycle.RunUpdates();
-        UpdateTweens();
+        RunSteps();
         RoutineRunner.RunNextFrame();
         Lifecycle.RunAfterUpdates();
         DrawPhase?.Invoke();
@@ -32,16 +39,23 @@ public sealed class GameLoop
         Lifecycle.FlushDestroyed();
     }
 
-    // A throwing tween callback must not end the frame: the routines, drawing and destruction queue still run.
-    private static void UpdateTweens()
+    private void RunSteps()
     {
-        try
+        if (StepPhase is not { } steps)
         {
-            Tween.TweenRunner.Default.Update(Time.DeltaTime);
+            return;
         }
-        catch (Exception e)
+
+        foreach (var step in steps.GetInvocationList())
         {
-            EngineLog.LogException(e);
+            try
+            {
+                ((Action<float>)step)(Time.DeltaTime);
+            }
+            catch (Exception e)
+            {
+                EngineLog.LogException(e);
+            }
         }
     }
 }

@@ -5,21 +5,21 @@ namespace Platform.Engine.Input;
 
 /// <summary>Finds the graphics under a canvas point, the topmost (last drawn) first.</summary>
 /// <remarks>
-/// A graphic can be hit when it is a raycast target, its nearest canvas carries an active graphic raycaster, and
+/// A graphic can be hit when it receives the pointer, its nearest canvas carries an active hit tester, and
 /// no canvas group above it lets the pointer through. Transparent graphics still catch the pointer.
 /// </remarks>
 public static class UIRaycaster
 {
-    public static Graphic? Raycast(Vector2 canvasPoint) => RaycastAll(canvasPoint).FirstOrDefault();
+    public static Graphic? TopHitAt(Vector2 canvasPoint) => HitsAt(canvasPoint).FirstOrDefault();
 
-    public static IReadOnlyList<Graphic> RaycastAll(Vector2 canvasPoint)
+    public static IReadOnlyList<Graphic> HitsAt(Vector2 canvasPoint)
     {
         var graphics = CanvasGraphics.Collect();
         var hits = new List<Graphic>();
         for (var i = graphics.Count - 1; i >= 0; i--)
         {
             var item = graphics[i];
-            if (item.Graphic.RaycastTarget && item.BlocksRaycasts && item.Rect.Contains(canvasPoint) && HasRaycaster(item.Canvas))
+            if (item.Graphic.ReceivesPointer && item.BlocksPointer && item.Rect.Contains(canvasPoint) && HasRaycaster(item.Canvas))
             {
                 hits.Add(item.Graphic);
             }
@@ -35,7 +35,7 @@ public static class UIRaycaster
         {
             foreach (var button in t.SceneObject.GetComponents<Button>())
             {
-                if (button.IsActiveAndEnabled)
+                if (button.ReceivesUpdates)
                 {
                     return button;
                 }
@@ -46,5 +46,5 @@ public static class UIRaycaster
     }
 
     private static bool HasRaycaster(Canvas canvas)
-        => canvas.SceneObject.GetComponents<CanvasHitTester>().Any(r => r.IsActiveAndEnabled);
+        => canvas.SceneObject.GetComponents<CanvasHitTester>().Any(r => r.ReceivesUpdates);
 }

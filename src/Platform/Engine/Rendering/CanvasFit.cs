@@ -11,7 +11,7 @@ public readonly record struct CanvasFit(float Scale, Vector2 Offset)
 {
     public static CanvasFit For(Vector2 windowSize)
     {
-        var reference = CanvasReferenceSize.ReferenceResolution;
+        var reference = CanvasReferenceSize.Size;
         var scale = Math.Max(0f, Math.Min(windowSize.X / reference.X, windowSize.Y / reference.Y));
         return new CanvasFit(scale, (windowSize - (reference * scale)) / 2);
     }
@@ -27,7 +27,7 @@ public readonly record struct CanvasFit(float Scale, Vector2 Offset)
     }
 
     public Vector2 ToWindow(Vector2 canvasPoint)
-        => new(Offset.X + (canvasPoint.X * Scale), Offset.Y + ((CanvasReferenceSize.ReferenceResolution.Y - canvasPoint.Y) * Scale));
+        => new(Offset.X + (canvasPoint.X * Scale), Offset.Y + ((CanvasReferenceSize.Size.Y - canvasPoint.Y) * Scale));
 
     /// <summary>The canvas point under a window pixel; not a number when the window has no area.</summary>
     public Vector2 ToCanvas(Vector2 windowPoint)
@@ -37,6 +37,6 @@ public readonly record struct CanvasFit(float Scale, Vector2 Offset)
             return new Vector2(float.NaN);
         }
 
-        return new Vector2((windowPoint.X - Offset.X) / Scale, CanvasReferenceSize.ReferenceResolution.Y - ((windowPoint.Y - Offset.Y) / Scale));
+        return new Vector2((windowPoint.X - Offset.X) / Scale, CanvasReferenceSize.Size.Y - ((windowPoint.Y - Offset.Y) / Scale));
     }
 }

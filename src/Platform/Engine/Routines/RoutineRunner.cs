@@ -20,7 +20,7 @@ internal static class RoutineRunner
     {
         ArgumentNullException.ThrowIfNull(body);
         var routine = new Routine(owner, body);
-        if (!owner.IsActiveAndEnabled)
+        if (!owner.ReceivesUpdates)
         {
             EngineLog.LogError($"Routine couldn't be started because the object '{owner.SceneObject.Name}' is inactive.");
             routine.Handle.IsRunning = false;

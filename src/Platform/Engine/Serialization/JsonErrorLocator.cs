@@ -3,24 +3,24 @@ using System.Text.Json;
 
 namespace Platform.Engine;
 
-/// <summary>Finds which object spec of a document or template a JSON syntax error lies in.</summary>
+/// <summary>Finds which object entry of a document or template a JSON syntax error lies in.</summary>
 internal static class JsonErrorLocator
 {
-    /// <summary>The load error for <paramref name="json"/> that is not valid JSON, naming the object spec it fails in.</summary>
+    /// <summary>The load error for <paramref name="json"/> that is not valid JSON, naming the object entry it fails in.</summary>
     /// <param name="document">How the error names the document, e.g. "Template 'Forms/Dialog'".</param>
-    public static SceneLoadException InvalidJson(string document, string json, bool rootIsSpec, JsonException error)
+    public static SceneLoadException InvalidJson(string document, string json, bool rootIsObject, JsonException error)
     {
-        var objectPath = ObjectPathAt(json, rootIsSpec);
+        var objectPath = ObjectPathAt(json, rootIsObject);
         var where = objectPath is null ? string.Empty : $", object '{objectPath}',";
         return new SceneLoadException($"{document}{where} is not valid JSON: {error.Message}", error);
     }
 
     /// <summary>
-    /// The path ("Root/Child") of the named object specs open where the text stops being valid JSON, or null
-    /// when none is named by then. Specs are the items of the root's "objects" and of "children" arrays, and
-    /// the root itself when <paramref name="rootIsSpec"/>.
+    /// The path ("Root/Child") of the named object entries open where the text stops being valid JSON, or null
+    /// when none is named by then. Object entries are the items of the root's "objects" and of "children" arrays, and
+    /// the root itself when <paramref name="rootIsObject"/>.
     /// </summary>
-    private static string? ObjectPathAt(string json, bool rootIsSpec)
+    private static string? ObjectPathAt(string json, bool rootIsObject)
     {
         var reader = new Utf8JsonReader(Encoding.UTF8.GetBytes(json), new JsonReaderOptions { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true });
         var open = new List<Frame>();
@@ -32,12 +32,12 @@ internal static class JsonErrorLocator
                 switch (reader.TokenType)
                 {
                     case JsonTokenType.StartObject:
-                        open.Add(new Frame { IsSpec = current is null ? rootIsSpec : current.HoldsSpecs });
+                        open.Add(new Frame { IsObjectEntry = current is null ? rootIsObject : current.HoldsObjectEntries });
                         break;
                     case JsonTokenType.StartArray:
-                        var holdsSpecs = current is not null
-                            && ((current.LastProperty == "children" && current.IsSpec) || (current.LastProperty == "objects" && open.Count == 1));
-                        open.Add(new Frame { IsArray = true, HoldsSpecs = holdsSpecs });
+                        var holdsObjectEntries = current is not null
+                            && ((current.LastProperty == "children" && current.IsObjectEntry) || (current.LastProperty == "objects" && open.Count == 1));
+                        open.Add(new Frame { IsArray = true, HoldsObjectEntries = holdsObjectEntries });
                         break;
                     case JsonTokenType.EndObject:
                     case JsonTokenType.EndArray:
@@ -46,7 +46,7 @@ internal static class JsonErrorLocator
                     case JsonTokenType.PropertyName:
                         current!.LastProperty = reader.GetString();
                         break;
-                    case JsonTokenType.String when current is { IsArray: false, IsSpec: true, LastProperty: "name" }:
+                    case JsonTokenType.String when current is { IsArray: false, IsObjectEntry: true, LastProperty: "name" }:
                         current.Name = reader.GetString();
                         break;
                 }
@@ -57,7 +57,7 @@ internal static class JsonErrorLocator
             // The reader stops where the document stops being valid: what is open now is where the error is.
         }
 
-        var names = open.Where(f => f.IsSpec && f.Name is not null).Select(f => f.Name!).ToList();
+        var names = open.Where(f => f.IsObjectEntry && f.Name is not null).Select(f => f.Name!).ToList();
         return names.Count > 0 ? string.Join("/", names) : null;
     }
 
@@ -65,9 +65,9 @@ internal static class JsonErrorLocator
     {
         public bool IsArray { get; init; }
 
-        public bool IsSpec { get; init; }
+        public bool IsObjectEntry { get; init; }
 
-        public bool HoldsSpecs { get; init; }
+        public bool HoldsObjectEntries { get; init; }
 
         public string? LastProperty { get; set; }
 

@@ -9,12 +9,9 @@ public static class Layers
     private static readonly Dictionary<string, int> s_Names = new(StringComparer.Ordinal)
     {
         ["Default"] = Default,
-        ["TransparentFX"] = 1,
-        ["Ignore Raycast"] = 2,
-        ["Water"] = 4,
         ["UI"] = UI,
     };
 
     /// <summary>The layer number of a name, or -1 when no layer has that name.</summary>
-    public static int NameToLayer(string name) => s_Names.TryGetValue(name, out var layer) ? layer : -1;
+    public static int Named(string name) => s_Names.TryGetValue(name, out var layer) ? layer : -1;
 }

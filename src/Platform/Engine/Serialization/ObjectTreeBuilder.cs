@@ -2,7 +2,7 @@ using System.Text.Json;
 
 namespace Platform.Engine;
 
-/// <summary>Builds object trees from document specs in two passes: objects and components, then fields.</summary>
+/// <summary>Builds object trees from object entries in two passes: objects and components, then fields.</summary>
 internal sealed class ObjectTreeBuilder
 {
     private readonly string m_DocumentName;
@@ -17,32 +17,32 @@ internal sealed class ObjectTreeBuilder
         m_DocumentKind = documentKind;
     }
 
-    public SceneObject CreateTree(JsonElement spec, Transform? parent)
+    public SceneObject CreateTree(JsonElement objectJson, Transform? parent)
     {
         var parentPath = parent is null ? null : PathOf(parent);
-        if (spec.ValueKind != JsonValueKind.Object)
+        if (objectJson.ValueKind != JsonValueKind.Object)
         {
-            throw Error(parentPath ?? "(root)", $"an object must be a JSON object, not {spec.ValueKind}");
+            throw Error(parentPath ?? "(root)", $"an object must be a JSON object, not {objectJson.ValueKind}");
         }
 
         var name = "New Object";
-        if (spec.TryGetProperty("name", out var n))
+        if (objectJson.TryGetProperty("name", out var n))
         {
             name = n.ValueKind == JsonValueKind.String ? n.GetString()! : throw Error(Child(parentPath, n.GetRawText()), "\"name\" must be a string");
         }
 
         var path = Child(parentPath, name);
-        var active = Flag(spec, "active", true, path);
-        var rect = Flag(spec, "rect", false, path);
+        var active = Flag(objectJson, "active", true, path);
+        var rect = Flag(objectJson, "rect", false, path);
         var so = new SceneObject(name, rect, scene: null, active);
         parent?.AddChildRaw(so.Transform);
 
-        if (spec.TryGetProperty("layer", out var layer))
+        if (objectJson.TryGetProperty("layer", out var layer))
         {
             so.Layer = layer.ValueKind switch
             {
                 JsonValueKind.Number when layer.TryGetInt32(out var number) => number,
-                JsonValueKind.String => Layers.NameToLayer(layer.GetString()!),
+                JsonValueKind.String => Layers.Named(layer.GetString()!),
                 _ => -1,
             };
             if (so.Layer < 0)
@@ -51,13 +51,13 @@ internal sealed class ObjectTreeBuilder
             }
         }
 
-        Register(spec, so, path);
-        foreach (var entry in Items(spec, "components", path))
+        Register(objectJson, so, path);
+        foreach (var entry in Items(objectJson, "components", path))
         {
             CreateComponent(so, entry, path);
         }
 
-        foreach (var child in Items(spec, "children", path))
+        foreach (var child in Items(objectJson, "children", path))
         {
             CreateTree(child, so.Transform);
         }
@@ -119,9 +119,9 @@ internal sealed class ObjectTreeBuilder
         }
     }
 
-    private bool Flag(JsonElement spec, string property, bool fallback, string path)
+    private bool Flag(JsonElement objectJson, string property, bool fallback, string path)
     {
-        if (!spec.TryGetProperty(property, out var value))
+        if (!objectJson.TryGetProperty(property, out var value))
         {
             return fallback;
         }
@@ -134,9 +134,9 @@ internal sealed class ObjectTreeBuilder
         };
     }
 
-    private IEnumerable<JsonElement> Items(JsonElement spec, string property, string path)
+    private IEnumerable<JsonElement> Items(JsonElement objectJson, string property, string path)
     {
-        if (!spec.TryGetProperty(property, out var value))
+        if (!objectJson.TryGetProperty(property, out var value))
         {
             return [];
         }
@@ -210,9 +210,9 @@ internal sealed class ObjectTreeBuilder
         return target;
     }
 
-    private void Register(JsonElement spec, EngineObject obj, string path)
+    private void Register(JsonElement objectJson, EngineObject obj, string path)
     {
-        if (!spec.TryGetProperty("id", out var id))
+        if (!objectJson.TryGetProperty("id", out var id))
         {
             return;
         }

@@ -34,7 +34,7 @@ public sealed class SceneDocument
         }
         catch (JsonException e)
         {
-            throw JsonErrorLocator.InvalidJson($"Scene document '{documentName}'", json, rootIsSpec: false, e);
+            throw JsonErrorLocator.InvalidJson($"Scene document '{documentName}'", json, rootIsObject: false, e);
         }
 
         if (root.ValueKind != JsonValueKind.Object || !root.TryGetProperty("objects", out var objects) || objects.ValueKind != JsonValueKind.Array)
@@ -51,7 +51,7 @@ public sealed class SceneDocument
     internal void Build(Scene scene)
     {
         var builder = new ObjectTreeBuilder(m_DocumentName);
-        var roots = m_Objects.EnumerateArray().Select(spec => builder.CreateTree(spec, null)).ToList();
+        var roots = m_Objects.EnumerateArray().Select(objectJson => builder.CreateTree(objectJson, null)).ToList();
         builder.ApplyFields();
         foreach (var root in roots)
         {

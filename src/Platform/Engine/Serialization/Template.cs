@@ -2,7 +2,7 @@ using System.Text.Json;
 
 namespace Platform.Engine;
 
-/// <summary>A template asset: one object tree (a document object spec) that can be instantiated any number of times.</summary>
+/// <summary>A template asset: one object tree (a document object entry) that can be instantiated any number of times.</summary>
 public sealed class Template : EngineObject
 {
     private readonly JsonElement m_Root;
@@ -13,7 +13,7 @@ public sealed class Template : EngineObject
         m_Root = root;
     }
 
-    /// <summary>Parses a template: a single object spec, or a document whose "objects" holds exactly one.</summary>
+    /// <summary>Parses a template: a single object entry, or a document whose "objects" holds exactly one.</summary>
     public static Template Parse(string json, string name)
     {
         JsonElement root;
@@ -24,7 +24,7 @@ public sealed class Template : EngineObject
         }
         catch (JsonException e)
         {
-            throw JsonErrorLocator.InvalidJson($"Template '{name}'", json, rootIsSpec: true, e);
+            throw JsonErrorLocator.InvalidJson($"Template '{name}'", json, rootIsObject: true, e);
         }
 
         if (root.ValueKind == JsonValueKind.Object && root.TryGetProperty("objects", out var objects))
@@ -39,7 +39,7 @@ public sealed class Template : EngineObject
 
         if (root.ValueKind != JsonValueKind.Object)
         {
-            throw new SceneLoadException($"Template '{name}' is not an object spec.");
+            throw new SceneLoadException($"Template '{name}' is not an object entry.");
         }
 
         return new Template(name, root);

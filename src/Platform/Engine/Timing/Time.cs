@@ -7,7 +7,7 @@ public static class Time
     public static float DeltaTime { get; private set; }
 
     /// <summary>Same as <see cref="DeltaTime"/>: the engine has no time scale.</summary>
-    public static float UnscaledDeltaTime => DeltaTime;
+    public static float RealDeltaTime => DeltaTime;
 
     /// <summary>Time of the current frame, in seconds since start-up: the sum of all frame durations so far.</summary>
     public static float CurrentTime { get; private set; }

@@ -35,7 +35,7 @@ public sealed class Button : Behaviour
     /// <summary>Presses the button as the pointer would (when interactable and active).</summary>
     public void Press()
     {
-        if (IsInteractable && IsActiveAndEnabled)
+        if (IsInteractable && ReceivesUpdates)
         {
             OnClick.Invoke();
         }

@@ -6,6 +6,6 @@ namespace Platform.Engine.UI;
 /// <param name="Rect">Its rectangle in canvas units.</param>
 /// <param name="Scale">Vertical scale of its rect on the canvas (text sizes follow it).</param>
 /// <param name="Alpha">Product of the canvas groups above it (its own colour not included).</param>
-/// <param name="BlocksRaycasts">False when a canvas group above it lets the pointer through.</param>
+/// <param name="BlocksPointer">False when a canvas group above it lets the pointer through.</param>
 internal readonly record struct CanvasGraphic(
-    Graphic Graphic, Canvas SortingCanvas, Canvas Canvas, RectF Rect, float Scale, float Alpha, bool BlocksRaycasts);
+    Graphic Graphic, Canvas SortingCanvas, Canvas Canvas, RectF Rect, float Scale, float Alpha, bool BlocksPointer);

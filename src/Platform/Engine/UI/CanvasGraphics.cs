@@ -68,14 +68,14 @@ internal static class CanvasGraphics
         foreach (var group in so.GetComponents<CanvasGroup>())
         {
             alpha *= group.Alpha;
-            blocks &= group.BlocksRaycasts;
+            blocks &= group.BlocksPointer;
         }
 
         if (batch is not null && nearest is not null && so.Transform is LayoutTransform)
         {
             foreach (var graphic in so.GetComponents<Graphic>())
             {
-                if (graphic.IsActiveAndEnabled)
+                if (graphic.ReceivesUpdates)
                 {
                     batch.Graphics.Add(new CanvasGraphic(graphic, batch.Canvas, nearest, layout.World, Math.Abs(layout.Scale.Y), alpha, blocks));
                 }

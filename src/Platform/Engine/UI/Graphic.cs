@@ -6,7 +6,7 @@ public abstract class Graphic : Behaviour
     public Color Color { get; set; } = Color.White;
 
     /// <summary>Whether the pointer can hit this graphic (through a graphic raycaster on its canvas).</summary>
-    public bool RaycastTarget { get; set; } = true;
+    public bool ReceivesPointer { get; set; } = true;
 
     public LayoutTransform LayoutTransform => Transform as LayoutTransform
         ?? throw new InvalidOperationException($"'{SceneObject.Name}' has a graphic but no rect transform.");

@@ -64,7 +64,7 @@ public sealed class LayoutTransform : Transform
     {
         if (IsDrivenByCanvas)
         {
-            var reference = CanvasReferenceSize.ReferenceResolution;
+            var reference = CanvasReferenceSize.Size;
             var pivotOnCanvas = Pivot * reference;
             return new RectLayout(pivotOnCanvas, Vector2.One, new RectF(-pivotOnCanvas.X, -pivotOnCanvas.Y, reference.X, reference.Y));
         }

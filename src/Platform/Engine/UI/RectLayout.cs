@@ -10,7 +10,7 @@ internal readonly record struct RectLayout(Vector2 Origin, Vector2 Scale, RectF 
 {
     /// <summary>The reference canvas itself: what a root rect lays out in.</summary>
     public static RectLayout Reference
-        => new(Vector2.Zero, Vector2.One, new RectF(0, 0, CanvasReferenceSize.ReferenceResolution.X, CanvasReferenceSize.ReferenceResolution.Y));
+        => new(Vector2.Zero, Vector2.One, new RectF(0, 0, CanvasReferenceSize.Size.X, CanvasReferenceSize.Size.Y));
 
     public Vector2 ToCanvas(Vector2 local) => Origin + (Scale * local);
 

@@ -19,6 +19,6 @@ public sealed class Text : Graphic
 
     public Text()
     {
-        RaycastTarget = false;
+        ReceivesPointer = false;
     }
 }

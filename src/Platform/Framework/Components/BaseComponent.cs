@@ -26,7 +26,7 @@ public sealed class BaseComponent : FrameworkComponent
 
     protected override void Update()
     {
-        ModuleRegistry.Update(Time.DeltaTime, Time.UnscaledDeltaTime);
+        ModuleRegistry.Update(Time.DeltaTime, Time.RealDeltaTime);
     }
 
     protected override void OnRemoved()

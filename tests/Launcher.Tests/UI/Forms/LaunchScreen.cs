@@ -1,4 +1,5 @@
 using System.Text.Json.Nodes;
+using Launcher.Tests.Core.Support;
 using Main.Runtime.UI;
 using Platform.Engine;
 using Platform.Engine.UI;

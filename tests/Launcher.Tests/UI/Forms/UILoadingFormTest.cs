@@ -121,7 +121,7 @@ public sealed class UILoadingFormTest : IDisposable
     {
         m_Screen.Root.OnOpenLoadingForm(false);
         var background = m_Screen.Child(m_Screen.LoadingView, "RImg_bg").GetComponent<RawImage>()!;
-        EngineRandom.InitState(7);
+        EngineRandom.Seed(7);
 
         var seen = new HashSet<Texture2D>();
         for (var i = 0; i < 30; i++)

@@ -1,0 +1,50 @@
+using System.Reflection;
+using System.Runtime.CompilerServices;
+
+namespace App;
+
+/// <summary>Compiles the methods of the launcher and platform assemblies on a worker thread, while the main thread opens the window.</summary>
+internal static class CodeWarmUp
+{
+    public static void Start(params Assembly[] assemblies)
+        => _ = Task.Run(() =>
+        {
+            foreach (var assembly in assemblies)
+            {
+                Type[] types;
+                try
+                {
+                    types = assembly.GetTypes();
+                }
+                catch (ReflectionTypeLoadException e)
+                {
+                    types = e.Types.Where(t => t is not null).ToArray()!;
+                }
+
+                foreach (var type in types)
+                {
+                    if (type.ContainsGenericParameters)
+                    {
+                        continue;
+                    }
+
+                    foreach (var method in type.GetMethods(BindingFlags.Instance | BindingFlags.Static | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly))
+                    {
+                        if (method.IsAbstract || method.ContainsGenericParameters)
+                        {
+                            continue;
+                        }
+
+                        try
+                        {
+                            RuntimeHelpers.PrepareMethod(method.MethodHandle);
+                        }
+                        catch (Exception e) when (e is ArgumentException or InvalidOperationException or NotSupportedException or BadImageFormatException)
+                        {
+                            // Not compilable on its own (an extern or runtime-provided method): the caller compiles it.
+                        }
+                    }
+                }
+            }
+        });
+}
