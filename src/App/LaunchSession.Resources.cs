@@ -10,13 +10,13 @@ public sealed partial class LaunchSession
     /// <summary>Folder under the data folder that holds what the app publishes from its sample content.</summary>
     public const string SampleFolder = "Sample";
 
-    private void PrepareResources()
+    private void PrepareResources(CancellationToken stopping)
     {
         var content = Options.ContentDir ?? SampleContent.ContentDirectory;
         switch (Options.ResourceMode)
         {
             case "package":
-                InstallPackage(content);
+                InstallPackage(content, stopping);
                 break;
             case "editor":
                 InstallEditorAssets(content);
@@ -25,7 +25,7 @@ public sealed partial class LaunchSession
             default:
                 if (Options.ServerUrl is null)
                 {
-                    m_Server = EmbeddedServer.Start(content, Path.Combine(DataDir, SampleFolder, "Server"), PlatformFolder());
+                    m_Server = EmbeddedServer.Start(content, Path.Combine(DataDir, SampleFolder, "Server"), PlatformFolder(), stopping);
                 }
 
                 ServerUrl = Options.ServerUrl ?? m_Server!.Url;
@@ -36,12 +36,15 @@ public sealed partial class LaunchSession
     }
 
     // Package mode reads the packaged tree from the read-only folder, which the sample install provides.
-    private void InstallPackage(string content)
+    private void InstallPackage(string content, CancellationToken stopping)
     {
         var root = Path.Combine(DataDir, SampleFolder);
         var package = Path.Combine(root, "Package");
         var options = SampleContent.CreatePublishOptions(content, Path.Combine(root, "Server"), "http://127.0.0.1:" + EmbeddedServer.DefaultPort, PlatformFolder(), package);
-        var result = ResourceServerPublisher.Publish(options);
+        // Before the first frame: nothing else runs on this thread yet.
+#pragma warning disable RS0030
+        var result = ResourceServerPublisher.PublishAsync(options, stopping).GetAwaiter().GetResult();
+#pragma warning restore RS0030
         Application.StreamingAssetsPath = package;
         GameLog.Info("Packaged resources: {0} resources installed to '{1}'.", result.ResourceCount, package);
     }
