@@ -30,13 +30,14 @@ public sealed class QuitSignalTest
     [InlineData("outside", "a download", "INT", true, ExitCodes.EndedEarly)]
     public async Task QuitSignal_EndsTheRunWithinTwoSeconds_WithTheCodeOfHowFarItGot(string source, string signalledAt, string signal, bool window, int expected)
     {
-        await using var h = await LaunchHarness.CreateAsync();
-        h.Server.AddFault(PackPath(h, MapsPack), HttpFault.Stall(), times: 10);
+        using var data = new TemporaryFolder();
+        await using var outside = source == "outside" ? await LaunchHarness.CreateAsync() : null;
+        outside?.Server.AddFault(PackPath(outside, MapsPack), HttpFault.Stall(), times: 10);
         string[] mode = source switch
         {
             "package" or "editor" => ["--resource-mode", source],
             "embedded" => [],
-            _ => ["--server", h.Server.Url, "--auto-confirm"],
+            _ => ["--server", outside!.Server.Url, "--auto-confirm"],
         };
         var underWay = signalledAt switch
         {
@@ -46,14 +47,14 @@ public sealed class QuitSignalTest
             _ => "Update 'UI' is success.",
         };
 
-        using var app = RunningApp.Start([.. mode, .. window ? [] : new[] { "--headless" }, "--data-dir", h.DataDir]);
+        using var app = RunningApp.Start([.. mode, .. window ? [] : new[] { "--headless" }, "--data-dir", data.Path]);
         await app.WaitForLineAsync(underWay, s_UnderWay);
         app.Signal(signal);
         var exitCode = await app.WaitForExitAsync(s_Quit);
 
         Assert.True(exitCode == expected, $"exit {exitCode}\n{app.Output}\n{await app.ErrorAsync()}");
         Assert.Contains($"SIG{signal} received: quitting.", app.Output, StringComparison.Ordinal);
-        Assert.Equal(string.Empty, File.ReadAllText(Path.Combine(h.DataDir, DataFolderLock.FileName)));
+        Assert.Equal(string.Empty, File.ReadAllText(Path.Combine(data.Path, DataFolderLock.FileName)));
     }
 
     [Fact]
