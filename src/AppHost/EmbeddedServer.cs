@@ -26,7 +26,8 @@ public sealed class EmbeddedServer : IDisposable
     // Start and stop run once, before the first frame and after the last: the process has nothing else to do meanwhile.
 #pragma warning disable RS0030
     /// <summary>Serves <paramref name="root"/> on 127.0.0.1:8470, or a free port when that one is taken, then publishes into it.</summary>
-    public static EmbeddedServer Start(string contentDirectory, string root, string platform)
+    /// <param name="stopping">Ends the publish early with <see cref="OperationCanceledException"/>; the server is closed again.</param>
+    public static EmbeddedServer Start(string contentDirectory, string root, string platform, CancellationToken stopping = default)
     {
         Directory.CreateDirectory(root);
 
@@ -35,7 +36,7 @@ public sealed class EmbeddedServer : IDisposable
         try
         {
             var started = TimeProvider.System.GetTimestamp();
-            var result = ResourceServerPublisher.Publish(SampleContent.CreatePublishOptions(contentDirectory, root, server.Url, platform));
+            var result = ResourceServerPublisher.PublishAsync(SampleContent.CreatePublishOptions(contentDirectory, root, server.Url, platform), stopping).GetAwaiter().GetResult();
             GameLog.Info("Sample server at {0}: {1} config files, {2} resources published to '{3}' in {4} ms.",
                 server.Url, result.ConfigCount, result.ResourceCount, root, (long)TimeProvider.System.GetElapsedTime(started).TotalMilliseconds);
             return new EmbeddedServer(server, root);

@@ -10,7 +10,7 @@ public sealed partial class LaunchSession
     /// <summary>Folder under the data folder that holds what the app publishes from its sample content.</summary>
     public const string SampleFolder = "Sample";
 
-    private void PrepareResources()
+    private void PrepareResources(CancellationToken stopping)
     {
         var content = Options.ContentDir ?? SampleContent.ContentDirectory;
         switch (Options.ResourceMode)
@@ -25,7 +25,7 @@ public sealed partial class LaunchSession
             default:
                 if (Options.ServerUrl is null)
                 {
-                    m_Server = EmbeddedServer.Start(content, Path.Combine(DataDir, SampleFolder, "Server"), PlatformFolder());
+                    m_Server = EmbeddedServer.Start(content, Path.Combine(DataDir, SampleFolder, "Server"), PlatformFolder(), stopping);
                 }
 
                 ServerUrl = Options.ServerUrl ?? m_Server!.Url;
@@ -41,19 +41,19 @@ public sealed partial class LaunchSession
     {
         if (Options.ResourceMode == "package")
         {
-            InstallPackage(Options.ContentDir ?? SampleContent.ContentDirectory);
+            InstallPackage(Options.ContentDir ?? SampleContent.ContentDirectory, m_Stopping.Token);
         }
     }
 
-    private void InstallPackage(string content)
+    private void InstallPackage(string content, CancellationToken stopping)
     {
         var root = Path.Combine(DataDir, SampleFolder);
         var package = Path.Combine(root, "Package");
         var options = SampleContent.CreatePublishOptions(content, Path.Combine(root, "Server"), "http://127.0.0.1:" + EmbeddedServer.DefaultPort, PlatformFolder(), package);
         Application.StreamingAssetsPath = package;
-        m_PackageInstall = Task.Run(() =>
+        m_PackageInstall = Task.Run(async () =>
         {
-            var result = ResourceServerPublisher.Publish(options);
+            var result = await ResourceServerPublisher.PublishAsync(options, stopping);
             GameLog.Info("Packaged resources: {0} resources installed to '{1}'.", result.ResourceCount, package);
         });
     }

@@ -27,6 +27,7 @@ public sealed partial class LaunchSession : IDisposable
 
     private DataFolderLock? m_FolderLock;
     private LogOutput? m_Log;
+    private readonly CancellationTokenSource m_Stopping = new();
     private volatile bool m_StopRequested;
     private GameHost? m_Host;
     private RaylibWindowHost? m_Window;
@@ -98,7 +99,10 @@ public sealed partial class LaunchSession : IDisposable
         }
 
         CreateHost();
-        PrepareResources();
+        PrepareResources(m_Stopping.Token);
+
+        // A quit asked for during start-up ends it before the scene is built: nothing of the launch has begun.
+        m_Stopping.Token.ThrowIfCancellationRequested();
         var includes = new List<SceneFiles.Include>();
         var document = BuildFirstScene(includes);
         try
@@ -127,7 +131,16 @@ public sealed partial class LaunchSession : IDisposable
     public int Run()
     {
         using var signals = new QuitSignals(RequestStop);
-        Start();
+        try
+        {
+            Start();
+        }
+        catch (OperationCanceledException) when (m_StopRequested)
+        {
+            GameLog.Info("Run ended during start-up: {0} (exit code {1}).", LaunchResult.Outcome, ExitCode);
+            return ExitCode;
+        }
+
         if (m_Window is not null)
         {
             // The window paces itself at the display rate.
@@ -147,8 +160,12 @@ public sealed partial class LaunchSession : IDisposable
         return ExitCode;
     }
 
-    /// <summary>Asks the frame loop of <see cref="Run"/> to end after the current frame. Any thread.</summary>
-    public void RequestStop() => m_StopRequested = true;
+    /// <summary>Asks the frame loop of <see cref="Run"/> to end after the current frame, or start-up to end early. Any thread.</summary>
+    public void RequestStop()
+    {
+        m_StopRequested = true;
+        m_Stopping.Cancel();
+    }
 
     public void Dispose()
     {

@@ -14,7 +14,7 @@ public sealed class QuitSignals : IDisposable
     private readonly Action m_RequestQuit;
     private int m_Signals;
 
-    /// <param name="requestQuit">Called on the signal's thread; it must only set what the frame loop reads.</param>
+    /// <param name="requestQuit">Called on the signal's thread; it must only set flags and cancel what start-up waits on.</param>
     public QuitSignals(Action requestQuit)
     {
         m_RequestQuit = requestQuit;

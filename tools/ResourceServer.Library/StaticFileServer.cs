@@ -6,6 +6,7 @@ using Microsoft.AspNetCore.Hosting.Server.Features;
 using Microsoft.AspNetCore.Http;
 using Microsoft.Extensions.DependencyInjection;
 using Microsoft.Extensions.FileProviders;
+using Microsoft.Extensions.Hosting;
 
 namespace ResourceServer;
 
@@ -39,6 +40,10 @@ public sealed class StaticFileServer : IAsyncDisposable
 
         var builder = WebApplication.CreateEmptyBuilder(new WebApplicationOptions { ContentRootPath = fullRoot });
         builder.WebHost.UseKestrelCore().ConfigureKestrel(o => o.Listen(IPAddress.Loopback, port));
+
+        // The process that embeds the server decides what SIGTERM and Ctrl+C do: the host's console lifetime would
+        // take them too, failing a start under way and stopping the server behind its owner's back.
+        builder.Services.AddSingleton<IHostLifetime, SignalFreeLifetime>();
         var app = builder.Build();
         if (beforeFiles is not null)
         {
@@ -60,5 +65,12 @@ public sealed class StaticFileServer : IAsyncDisposable
         using var shutdown = new CancellationTokenSource(TimeSpan.FromSeconds(5));
         await m_App.StopAsync(shutdown.Token);
         await m_App.DisposeAsync();
+    }
+
+    private sealed class SignalFreeLifetime : IHostLifetime
+    {
+        public Task WaitForStartAsync(CancellationToken cancellationToken) => Task.CompletedTask;
+
+        public Task StopAsync(CancellationToken cancellationToken) => Task.CompletedTask;
     }
 }
