@@ -18,22 +18,25 @@ public static partial class LaunchFailureDialog
 
     /// <summary>A dialog titled "提示" with the one button "确定".</summary>
     public static void Open(string message)
-    {
-        LaunchResult.Fail(message);
-        var rootForm = GameEntryMain.UI.MirlUIInitRootForm();
-        if (rootForm is null)
+        => Open(new DialogParams
         {
-            QuitUnseen(message);
-            return;
-        }
-
-        rootForm.OnOpenUIDialogForm(message, 1, Application.Quit, null);
-    }
+            Title = LanguageConst.STR_TIP,
+            Message = message,
+            ConfirmText = LanguageConst.STR_SURE,
+            CancelText = LanguageConst.STR_CANCLE,
+        });
 
     /// <summary>The caller's dialog request, shown with the confirm button only; its confirm action becomes the quit.</summary>
+    /// <remarks>Once the launch has failed, later failures are only logged: the player keeps reading the first cause.</remarks>
     public static void Open(DialogParams dialogParams)
     {
         var message = dialogParams.Message ?? string.Empty;
+        if (LaunchResult.HasFailed)
+        {
+            GameLog.Warning("The launch has failed already; a later failure is not shown: {0}", message);
+            return;
+        }
+
         LaunchResult.Fail(message);
         var rootForm = GameEntryMain.UI.MirlUIInitRootForm();
         if (rootForm is null)
