@@ -215,7 +215,10 @@ public sealed class UpdatableFailureTest
         h.StepUntil(() => LaunchDialog.IsShown, "the size prompt");
         h.Press(LaunchDialog.Confirm);
         h.StepUntil(() => LaunchDialog.IsShown, "the error display");
-        h.Step(120);
+
+        // The packs go on downloading behind the display; their temporaries are gone only once that update reports.
+        h.StepUntil(() => h.HasLog("Update resources complete with"), "the resource update to report");
+        h.Step(30);
 
         Assert.Equal(display, LaunchDialog.Message);
         Assert.Contains(h.Log, l => l.Message.StartsWith("update config failure ！！ errormessage: " + cause, StringComparison.Ordinal));

@@ -22,6 +22,9 @@ public sealed partial class DownloadManager : IFrameworkModule, IDisposable, IAs
 {
     public const string TempExtension = ".download";
 
+    /// <summary>What an unfinished download of a path leaves beside it, as suffixes of that path; the longest first.</summary>
+    public static IReadOnlyList<string> TemporarySuffixes { get; } = [TempExtension + ResumeValidator.Extension, TempExtension];
+
     private readonly Action<object, FrameworkEventArgs> m_EventSink;
     private readonly HttpClient m_Client;
     private readonly TimeProvider m_Time;
@@ -151,9 +154,9 @@ public sealed partial class DownloadManager : IFrameworkModule, IDisposable, IAs
     /// <remarks>Not for a path that is being downloaded.</remarks>
     public static void RemoveTemporaries(string downloadPath)
     {
-        var temp = downloadPath + TempExtension;
-        foreach (var path in new[] { temp, temp + ResumeValidator.Extension })
+        foreach (var suffix in TemporarySuffixes)
         {
+            var path = downloadPath + suffix;
             if (File.Exists(path))
             {
                 File.Delete(path);
