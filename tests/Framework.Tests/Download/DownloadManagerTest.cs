@@ -1,6 +1,7 @@
 using Platform.Framework;
 using Platform.Framework.Download;
 using Platform.Framework.Event;
+using TestSupport;
 using TestSupport.Http;
 
 namespace Framework.Tests.Download;
@@ -232,14 +233,9 @@ public sealed class DownloadManagerTest
         Assert.Equal(bytes, File.ReadAllBytes(h.Target("a.bin")));
     }
 
-    [Fact]
+    [LinuxFact("/dev/full")]
     public async Task AddDownload_WriteIntoAFullVolume_FailsAsDiskFull()
     {
-        if (!OperatingSystem.IsLinux())
-        {
-            return;
-        }
-
         await using var h = await DownloadHarness.StartAsync();
         var uri = h.Serve("a.bin", DownloadHarness.RandomBytes(300_000));
 
