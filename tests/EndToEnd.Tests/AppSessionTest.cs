@@ -33,6 +33,31 @@ public sealed partial class AppSessionTest
         h.StepUntil(() => LaunchDialog.IsShown, "the size prompt of the first session");
     }
 
+    [LinuxFact("a symbolic link loop")]
+    public async Task LockFileThatCannotBeOpened_FailsTheStartNamingIt_NotAsAFolderInUse()
+    {
+        await using var h = await LaunchHarness.CreateAsync();
+        Directory.CreateDirectory(h.DataDir);
+        var lockFile = Path.Combine(h.DataDir, DataFolderLock.FileName);
+        File.CreateSymbolicLink(lockFile, lockFile);
+        var error = new StringWriter();
+        var original = Console.Error;
+        Console.SetError(error);
+        int exitCode;
+        try
+        {
+            exitCode = LauncherApp.Run(new AppOptions { Headless = true, DataDir = h.DataDir, ResourceMode = "editor", ConsoleLog = false });
+        }
+        finally
+        {
+            Console.SetError(original);
+        }
+
+        Assert.Equal(ExitCodes.StartFailed, exitCode);
+        Assert.Contains(lockFile, error.ToString(), StringComparison.Ordinal);
+        Assert.DoesNotContain("in use", error.ToString(), StringComparison.Ordinal);
+    }
+
     [Fact]
     public async Task LockFileOfAHolderThatIsGone_IsTakenOver_AndNamesNobodyAfterTheRun()
     {
