@@ -15,8 +15,8 @@ namespace Platform.Framework.Download;
 /// one queue that <see cref="Update"/> drains, calling the sink and the download's callbacks there directly, per
 /// download in the order start, update*, then success or failure.
 /// A failure never touches the target path. The temporary file stays for a later resume only when the transfer
-/// broke (connection lost, time-out, too slow); it is deleted after an error status, an empty, wrongly sized or
-/// over-long body.
+/// broke (connection lost, time-out, too slow) or the server answered a passing error (5xx, 429); it is deleted
+/// after any other error status, an empty, wrongly sized or over-long body.
 /// </remarks>
 public sealed partial class DownloadManager : IFrameworkModule, IDisposable, IAsyncDisposable
 {
