@@ -108,6 +108,20 @@ public sealed partial class AppSessionTest
         Assert.EndsWith($"[Info] Launcher {Application.Version} starting: data folder '{data.Path}', log file '{session.LogFile}'.", first, StringComparison.Ordinal);
     }
 
+    [Fact]
+    public void LogFile_IsTheOneActuallyWritten_WhenAnEarlierRunOfTheDayHadRolledItsFile()
+    {
+        using var data = new TemporaryFolder();
+        var day = TimeProvider.System.GetLocalNow().ToString("yyyyMMdd", System.Globalization.CultureInfo.InvariantCulture);
+        data.WriteFile(Path.Combine(LogOutput.FolderName, $"launcher{day}.log"), "earlier\n");
+        data.WriteFile(Path.Combine(LogOutput.FolderName, $"launcher{day}_001.log"), "earlier, rolled\n");
+        using var session = new LaunchSession(new AppOptions { Headless = true, DataDir = data.Path, ResourceMode = "editor", ConsoleLog = false });
+        session.Start();
+        session.Dispose();
+
+        Assert.Contains(File.ReadLines(session.LogFile!), l => l.EndsWith($"starting: data folder '{data.Path}', log file '{session.LogFile}'.", StringComparison.Ordinal));
+    }
+
     [GeneratedRegex(@"^\d{4}-\d\d-\d\d \d\d:\d\d:\d\d\.\d{3} [+-]\d\d:\d\d \[(Debug|Info|Warning|Error|Fatal)\] ")]
     private static partial Regex StampedLine();
 }
