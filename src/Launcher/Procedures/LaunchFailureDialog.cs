@@ -80,7 +80,8 @@ public static partial class LaunchFailureDialog
         Application.Quit();
     }
 
-    // A rooted path on Unix ("/home/x/y") or Windows ("C:\x\y"), up to a quote, a blank or the end.
-    [GeneratedRegex(@"(?:(?<![\w.:/])/|\b[A-Za-z]:[\\/])[^\s'""]+")]
+    // A rooted path on Unix of two names or more ("/home/x", not a lone "/api") or on Windows ("C:\x"), up to a
+    // quote, a blank or the end.
+    [GeneratedRegex(@"(?:(?<![\w.:/])/[^\s'""/]+/|\b[A-Za-z]:[\\/])[^\s'""]+")]
     private static partial Regex FullPath();
 }
