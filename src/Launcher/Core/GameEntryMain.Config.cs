@@ -208,25 +208,20 @@ public partial class GameEntryMain
 
         if (m_FailureFlag)
         {
+            // The update has failed, but a file of it still in flight is placed when whole: nothing fetched stays
+            // beside its target, and the next launch need not fetch it again.
+            if (string.Equals(Path.GetFullPath(ne.DownloadPath), Path.GetFullPath(FetchPath(config)), StringComparison.Ordinal)
+                && PlaceFetched(config, ne.DownloadPath) is not null && File.Exists(ne.DownloadPath))
+            {
+                File.Delete(ne.DownloadPath);
+            }
+
             return;
         }
 
-        // A body that does not match its listed digest is a failed download, never a current table.
-        var digest = FileUtils.TryMd5ByPathName(ne.DownloadPath, out var result) ? result : "Error";
-        if (!string.Equals(digest, config.MD5, StringComparison.OrdinalIgnoreCase))
+        if (PlaceFetched(config, ne.DownloadPath) is { } failure)
         {
-            var message = string.Format(CultureInfo.InvariantCulture, "MD5 of '{0}' is {1}, listed {2}", ne.DownloadPath, digest, config.MD5);
-            OnConfigDownloadFailed(config, ne.DownloadPath, message);
-            return;
-        }
-
-        try
-        {
-            File.Move(ne.DownloadPath, LocalConfigPath(config.Path), overwrite: true);
-        }
-        catch (Exception error) when (error is IOException or UnauthorizedAccessException)
-        {
-            OnConfigDownloadFailed(config, ne.DownloadPath, "'" + ne.DownloadPath + "' cannot be moved into place: " + error.Message);
+            OnConfigDownloadFailed(config, ne.DownloadPath, failure);
             return;
         }
 
@@ -234,6 +229,28 @@ public partial class GameEntryMain
         if (m_NeedUpdateConfigs.Count == 0)
         {
             m_UpdateConfigCompleteCallback?.Invoke(true);
+        }
+    }
+
+    /// <summary>Moves a fetched config into place when it matches its listed digest.</summary>
+    /// <returns>Null when placed; otherwise why not, and the fetched file is left where it is.</returns>
+    private static string? PlaceFetched(ConfigInfo config, string fetched)
+    {
+        // A body that does not match its listed digest is a failed download, never a current table.
+        var digest = FileUtils.TryMd5ByPathName(fetched, out var result) ? result : "Error";
+        if (!string.Equals(digest, config.MD5, StringComparison.OrdinalIgnoreCase))
+        {
+            return string.Format(CultureInfo.InvariantCulture, "MD5 of '{0}' is {1}, listed {2}", fetched, digest, config.MD5);
+        }
+
+        try
+        {
+            File.Move(fetched, LocalConfigPath(config.Path), overwrite: true);
+            return null;
+        }
+        catch (Exception error) when (error is IOException or UnauthorizedAccessException)
+        {
+            return "'" + fetched + "' cannot be moved into place: " + error.Message;
         }
     }
 
