@@ -6,7 +6,7 @@ namespace App;
 /// <summary>How one run of the app goes: the command line, or what a test asks for.</summary>
 public sealed record AppOptions
 {
-    public const string Usage = """
+    public static string Usage { get; } = """
         Usage: dotnet run --project src/App -- [options]
 
           --headless                 run without a window, with fixed frames of 1/60 s

@@ -48,16 +48,7 @@ public sealed class DataFolderLock : IDisposable
         {
             Directory.CreateDirectory(folder);
             var path = Path.Combine(folder, FileName);
-            FileStream file;
-            try
-            {
-                file = Open(path);
-            }
-            catch (IOException e) when (e is not FileNotFoundException and not DirectoryNotFoundException)
-            {
-                throw new DataFolderInUseException(folder, ReadHolderFile(path));
-            }
-
+            var file = Open(path) ?? throw new DataFolderInUseException(folder, ReadHolderFile(path));
             file.SetLength(0);
             var id = System.Text.Encoding.ASCII.GetBytes(Environment.ProcessId.ToString(CultureInfo.InvariantCulture) + "\n");
             file.Write(id);
@@ -75,12 +66,22 @@ public sealed class DataFolderLock : IDisposable
         }
     }
 
-    // Where range locks are missing, the whole file is held instead; a refused launcher then cannot read the id.
-    private static FileStream Open(string path)
+    /// <summary>Opens the lock file and takes its lock; null when another launcher holds it.</summary>
+    /// <exception cref="IOException">The lock file cannot be opened at all (a read-only or failing volume).</exception>
+    /// <remarks>Where range locks are missing, the whole file is held instead; a refused launcher then cannot read the id.</remarks>
+    private static FileStream? Open(string path)
     {
         if (OperatingSystem.IsMacOS())
         {
-            return new FileStream(path, FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.None);
+            try
+            {
+                return new FileStream(path, FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.None);
+            }
+            catch (IOException) when (CanOpenShared(path))
+            {
+                // Opened without the claim to hold it alone: the file is fine, another holder has it.
+                return null;
+            }
         }
 
         var file = new FileStream(path, FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.ReadWrite | FileShare.Delete);
@@ -89,10 +90,29 @@ public sealed class DataFolderLock : IDisposable
             file.Lock(LockOffset, 1);
             return file;
         }
+        catch (IOException)
+        {
+            // The file is open, so only the lock was refused: it is held.
+            file.Dispose();
+            return null;
+        }
         catch
         {
             file.Dispose();
             throw;
+        }
+    }
+
+    private static bool CanOpenShared(string path)
+    {
+        try
+        {
+            using var file = new FileStream(path, FileMode.Open, FileAccess.ReadWrite, FileShare.ReadWrite | FileShare.Delete);
+            return true;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return false;
         }
     }
 

@@ -23,7 +23,7 @@ public static class LauncherApp
         if (options.ShowHelp)
         {
             Console.Out.WriteLine(AppOptions.Usage);
-            return ExitCodes.GameReached;
+            return ExitCodes.HelpShown;
         }
 
         return Run(options);

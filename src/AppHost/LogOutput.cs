@@ -3,7 +3,10 @@ using Platform.Engine;
 using Platform.Framework.Log;
 using Serilog;
 using Serilog.Events;
+using Serilog.Formatting;
+using Serilog.Formatting.Display;
 using Serilog.Parsing;
+using Serilog.Sinks.File;
 using Serilog.Sinks.SystemConsole.Themes;
 
 namespace App;
@@ -32,7 +35,13 @@ public sealed class LogOutput : ILogSink, IDisposable
         .Select(level => new[] { new LogEventProperty("Tag", new ScalarValue(level.ToString())) })
         .ToArray();
 
+    // The level of the one event that opens the file: no other line is written at it, and it writes nothing.
+    private const LogEventLevel OpeningLevel = LogEventLevel.Verbose;
+
+    private static readonly MessageTemplate s_NoText = new([]);
+
     private readonly Serilog.Core.Logger m_Logger;
+    private readonly OpenedFile m_OpenedFile = new();
     private readonly Action<EngineLogType, string> m_EngineListener;
     private bool m_Disposed;
 
@@ -46,22 +55,25 @@ public sealed class LogOutput : ILogSink, IDisposable
         var configuration = new LoggerConfiguration()
             .MinimumLevel.Verbose()
             .WriteTo.File(
+                new FileLineFormatter(),
                 Path.Combine(folder, "launcher.log"),
-                outputTemplate: FileTemplate,
-                formatProvider: CultureInfo.InvariantCulture,
                 fileSizeLimitBytes: fileSizeLimit,
                 rollOnFileSizeLimit: true,
                 rollingInterval: RollingInterval.Day,
-                retainedFileCountLimit: KeptFiles);
+                retainedFileCountLimit: KeptFiles,
+                hooks: m_OpenedFile);
         if (console)
         {
-            configuration = configuration.WriteTo.Console(outputTemplate: ConsoleTemplate, formatProvider: CultureInfo.InvariantCulture, theme: ConsoleTheme.None);
+            configuration = configuration.WriteTo.Console(outputTemplate: ConsoleTemplate, formatProvider: CultureInfo.InvariantCulture,
+                restrictedToMinimumLevel: LogEventLevel.Debug, theme: ConsoleTheme.None);
         }
 
         m_Logger = configuration.CreateLogger();
 
-        // The day's first file; later ones of the day get a "_001" suffix when the size rolls them.
-        CurrentFile = Path.Combine(folder, "launcher" + TimeProvider.System.GetLocalNow().ToString("yyyyMMdd", CultureInfo.InvariantCulture) + ".log");
+
+        // The file is picked when the first event comes (a day's later files carry "_001" and so on, and a run
+        // goes on in the day's last one): an event that writes nothing opens it now, so that it can be named.
+        m_Logger.Write(new LogEvent(Stamp(), OpeningLevel, null, s_NoText, []));
         m_EngineListener = (type, message) => Write(type switch
         {
             EngineLogType.Log => LogLevel.Info,
@@ -72,14 +84,14 @@ public sealed class LogOutput : ILogSink, IDisposable
         EngineLog.AddListener(m_EngineListener);
     }
 
-    /// <summary>The file the run starts writing to.</summary>
-    public string CurrentFile { get; }
+    /// <summary>The file written now (it changes when the file rolls); null when none could be opened.</summary>
+    public string? CurrentFile => m_OpenedFile.Path;
 
     public void Write(LogLevel level, string message)
     {
         // The text is already formatted: one literal token, so braces in it are not read as a template.
         var template = new MessageTemplate([new TextToken(message)]);
-        m_Logger.Write(new LogEvent(DateTimeOffset.Now, ToEventLevel(level), null, template, s_Tags[(int)level]));
+        m_Logger.Write(new LogEvent(Stamp(), ToEventLevel(level), null, template, s_Tags[(int)level]));
     }
 
     public void Dispose()
@@ -95,6 +107,11 @@ public sealed class LogOutput : ILogSink, IDisposable
         m_Logger.Dispose();
     }
 
+    // A log line's stamp is the wall-clock time the reader compares with other logs, not the engine's frame time.
+#pragma warning disable RS0030
+    private static DateTimeOffset Stamp() => DateTimeOffset.Now;
+#pragma warning restore RS0030
+
     private static LogEventLevel ToEventLevel(LogLevel level) => level switch
     {
         LogLevel.Debug => LogEventLevel.Debug,
@@ -103,4 +120,32 @@ public sealed class LogOutput : ILogSink, IDisposable
         LogLevel.Error => LogEventLevel.Error,
         _ => LogEventLevel.Fatal,
     };
+
+    /// <summary>Remembers the file the sink opened last. Called on the writing thread.</summary>
+    private sealed class OpenedFile : FileLifecycleHooks
+    {
+        private string? m_Path;
+
+        public string? Path => Volatile.Read(ref m_Path);
+
+        public override Stream OnFileOpened(string path, Stream underlyingStream, System.Text.Encoding encoding)
+        {
+            Volatile.Write(ref m_Path, path);
+            return underlyingStream;
+        }
+    }
+
+    /// <summary>The file's line format; the opening event writes nothing.</summary>
+    private sealed class FileLineFormatter : ITextFormatter
+    {
+        private readonly MessageTemplateTextFormatter m_Lines = new(FileTemplate, CultureInfo.InvariantCulture);
+
+        public void Format(LogEvent logEvent, TextWriter output)
+        {
+            if (logEvent.Level != OpeningLevel)
+            {
+                m_Lines.Format(logEvent, output);
+            }
+        }
+    }
 }

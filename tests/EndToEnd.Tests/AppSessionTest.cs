@@ -33,6 +33,31 @@ public sealed partial class AppSessionTest
         h.StepUntil(() => LaunchDialog.IsShown, "the size prompt of the first session");
     }
 
+    [LinuxFact("a symbolic link loop")]
+    public async Task LockFileThatCannotBeOpened_FailsTheStartNamingIt_NotAsAFolderInUse()
+    {
+        await using var h = await LaunchHarness.CreateAsync();
+        Directory.CreateDirectory(h.DataDir);
+        var lockFile = Path.Combine(h.DataDir, DataFolderLock.FileName);
+        File.CreateSymbolicLink(lockFile, lockFile);
+        var error = new StringWriter();
+        var original = Console.Error;
+        Console.SetError(error);
+        int exitCode;
+        try
+        {
+            exitCode = LauncherApp.Run(new AppOptions { Headless = true, DataDir = h.DataDir, ResourceMode = "editor", ConsoleLog = false });
+        }
+        finally
+        {
+            Console.SetError(original);
+        }
+
+        Assert.Equal(ExitCodes.StartFailed, exitCode);
+        Assert.Contains(lockFile, error.ToString(), StringComparison.Ordinal);
+        Assert.DoesNotContain("in use", error.ToString(), StringComparison.Ordinal);
+    }
+
     [Fact]
     public async Task LockFileOfAHolderThatIsGone_IsTakenOver_AndNamesNobodyAfterTheRun()
     {
@@ -81,6 +106,20 @@ public sealed partial class AppSessionTest
 
         var first = File.ReadLines(session.LogFile!).First();
         Assert.EndsWith($"[Info] Launcher {Application.Version} starting: data folder '{data.Path}', log file '{session.LogFile}'.", first, StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void LogFile_IsTheOneActuallyWritten_WhenAnEarlierRunOfTheDayHadRolledItsFile()
+    {
+        using var data = new TemporaryFolder();
+        var day = TimeProvider.System.GetLocalNow().ToString("yyyyMMdd", System.Globalization.CultureInfo.InvariantCulture);
+        data.WriteFile(Path.Combine(LogOutput.FolderName, $"launcher{day}.log"), "earlier\n");
+        data.WriteFile(Path.Combine(LogOutput.FolderName, $"launcher{day}_001.log"), "earlier, rolled\n");
+        using var session = new LaunchSession(new AppOptions { Headless = true, DataDir = data.Path, ResourceMode = "editor", ConsoleLog = false });
+        session.Start();
+        session.Dispose();
+
+        Assert.Contains(File.ReadLines(session.LogFile!), l => l.EndsWith($"starting: data folder '{data.Path}', log file '{session.LogFile}'.", StringComparison.Ordinal));
     }
 
     [GeneratedRegex(@"^\d{4}-\d\d-\d\d \d\d:\d\d:\d\d\.\d{3} [+-]\d\d:\d\d \[(Debug|Info|Warning|Error|Fatal)\] ")]

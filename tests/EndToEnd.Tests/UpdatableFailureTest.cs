@@ -4,6 +4,7 @@ using Main.Runtime;
 using Main.Runtime.Procedure;
 using Platform.Engine;
 using Platform.Framework.Download;
+using Platform.Framework.Resource;
 using Platform.Framework.Utility;
 using TestSupport.Http;
 using static EndToEnd.Tests.UpdatableLaunchTest;
@@ -214,7 +215,10 @@ public sealed class UpdatableFailureTest
         h.StepUntil(() => LaunchDialog.IsShown, "the size prompt");
         h.Press(LaunchDialog.Confirm);
         h.StepUntil(() => LaunchDialog.IsShown, "the error display");
-        h.Step(120);
+
+        // The packs go on downloading behind the display; their temporaries are gone only once that update reports.
+        h.StepUntil(() => h.HasLog("Update resources complete with"), "the resource update to report");
+        h.Step(30);
 
         Assert.Equal(display, LaunchDialog.Message);
         Assert.Contains(h.Log, l => l.Message.StartsWith("update config failure ！！ errormessage: " + cause, StringComparison.Ordinal));
@@ -224,6 +228,27 @@ public sealed class UpdatableFailureTest
         AssertDataFolderSound(h, outside, allConfigs: false);
         h.Press(LaunchDialog.Confirm);
         Assert.True(Application.IsQuitRequested);
+    }
+
+    [Fact]
+    public async Task FailureWhileTheOtherUpdateStillRuns_KeepsTheFirstDialog_AndTheLaunchStopsThere()
+    {
+        await using var h = await LaunchHarness.StartAsync();
+        h.StepUntil(() => LaunchDialog.IsShown, "the size prompt");
+        h.Press(LaunchDialog.Confirm);
+
+        // A pack fails at its last try while the real downloads go on; then another runs out of space.
+        GameEntryMain.Event.FireNow(this, new ResourceUpdateFailureEventArgs("Hotfix", h.Server.Url + "/Hotfix.dat", 3, 3, "HTTP/1.1 503 Service Unavailable"));
+        GameEntryMain.Event.FireNow(this, new ResourceUpdateFailureEventArgs("Other", h.Server.Url + "/Other.dat", 0, 3, "No space left on device", diskFull: true));
+        h.StepUntil(() => h.HasLog("Update config complete with no errors.") && h.HasLog("Update resources complete with no errors."), "both updates to end");
+        h.Step(30);
+
+        Assert.Equal(LanguageConst.NET_ERROR, LaunchDialog.Message);
+        Assert.IsType<ProcedureUpdateResources>(GameEntryMain.Procedure.ActiveProcedure);
+        Assert.Equal(LaunchOutcome.Failed, LaunchResult.Outcome);
+        h.Press(LaunchDialog.Confirm);
+        Assert.True(Application.IsQuitRequested);
+        Assert.Equal(ExitCodes.LaunchFailed, h.Session.ExitCode);
     }
 
     [Fact]

@@ -1,4 +1,6 @@
 using System.Globalization;
+using System.Security.Cryptography;
+using System.Text;
 using Main.Runtime;
 using Platform.Framework.Download;
 using Platform.Framework.Event;
@@ -13,6 +15,9 @@ public partial class GameEntryMain
     private bool m_FailureFlag;
     private int m_UpdateRetryCount;
     private Dictionary<string, ConfigInfo>? m_Configs;
+
+    // Hex digits of an MD5: the length of the key that names a config's fetch.
+    private const int FetchKeyLength = 32;
 
     // Ordered: downloads are queued in the order of the config version file, also after removals.
     private readonly OrderedDictionary<string, ConfigInfo> m_NeedUpdateConfigs = new(StringComparer.Ordinal);
@@ -128,8 +133,9 @@ public partial class GameEntryMain
         m_CheckConfigCompleteCallback?.Invoke(0, 0, m_NeedUpdateConfigs.Count, total);
     }
 
-    // What a cut download left is kept only for a file that is still outdated and still listed with the size and
-    // MD5 it was fetched for; anything else would lie in the read-write folder for good.
+    // What a cut download left is kept only for a file that is still outdated and still listed with the MD5 it was
+    // fetched for; anything else would lie in the read-write folder for good. A listed file is never touched, even
+    // one whose name looks like a fetch's.
     private void RemoveUnwantedConfigTemporaries()
     {
         var folder = Path.GetFullPath(PlatformPath.Combine(Resource.ReadWritePath, MirlSettingsUtils.FrameworkGlobalSettings.ConfigFolderName));
@@ -138,32 +144,59 @@ public partial class GameEntryMain
             return;
         }
 
-        var wanted = new HashSet<string>(StringComparer.Ordinal);
-        foreach (var config in m_NeedUpdateConfigs.Values)
+        var listed = m_Configs!.Values.Select(c => Path.GetFullPath(LocalConfigPath(c.Path))).ToHashSet(StringComparer.Ordinal);
+        var wanted = m_NeedUpdateConfigs.Values.Select(c => Path.GetFullPath(FetchPath(c))).ToHashSet(StringComparer.Ordinal);
+        foreach (var file in Directory.EnumerateFiles(folder, "*", SearchOption.AllDirectories).ToArray())
         {
-            var target = Path.GetFullPath(LocalConfigPath(config.Path));
-            var listed = ListedStampPath(target);
-            if (File.Exists(listed) && File.ReadAllText(listed) == ListedStamp(config))
+            if (listed.Contains(file) || FetchOf(file, listed) is not { } fetch || wanted.Contains(fetch))
             {
-                wanted.Add(target);
+                continue;
             }
-        }
 
-        foreach (var file in Directory.EnumerateFiles(folder, "*" + DownloadManager.TempExtension + "*", SearchOption.AllDirectories).ToArray())
-        {
-            var target = file[..file.LastIndexOf(DownloadManager.TempExtension, StringComparison.Ordinal)];
-            if (!wanted.Contains(target))
+            try
             {
-                DownloadManager.RemoveTemporaries(target);
-                File.Delete(ListedStampPath(target));
+                File.Delete(file);
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                // A clean-up: what stays is tried again at the next check.
+                GameLog.Warning("config temporary '" + file + "' cannot be removed: " + e.Message);
             }
         }
     }
 
-    /// <summary>Beside a config's temporary file: the size and MD5 of the listing it is being fetched for.</summary>
-    private static string ListedStampPath(string target) => target + DownloadManager.TempExtension + ".listed";
+    /// <summary>
+    /// Where the config is fetched to before its digest is checked and it is moved into place: beside its file,
+    /// named by the listed MD5.
+    /// </summary>
+    private static string FetchPath(ConfigInfo config) => LocalConfigPath(config.Path) + "." + FetchKey(config.MD5);
 
-    private static string ListedStamp(ConfigInfo config) => config.Size + " " + config.MD5;
+    // A listed MD5 that is not a digest never matches, but its text must not steer the path: its own digest names it.
+    private static string FetchKey(string md5)
+        => md5.Length == FetchKeyLength && md5.All(char.IsAsciiHexDigit)
+            ? md5.ToLowerInvariant()
+            : Convert.ToHexStringLower(MD5.HashData(Encoding.UTF8.GetBytes(md5)));
+
+    /// <summary>
+    /// The fetch path that <paramref name="file"/> of the config folder belongs to: a download's temporary, or a
+    /// fetched file beside its listed target not yet moved into place. Null for any other file.
+    /// </summary>
+    private static string? FetchOf(string file, HashSet<string> listed)
+    {
+        foreach (var suffix in DownloadManager.TemporarySuffixes)
+        {
+            if (file.EndsWith(suffix, StringComparison.Ordinal))
+            {
+                var fetch = file[..^suffix.Length];
+                return IsFetchPath(fetch) ? fetch : null;
+            }
+        }
+
+        return IsFetchPath(file) && listed.Contains(file[..^(FetchKeyLength + 1)]) ? file : null;
+    }
+
+    private static bool IsFetchPath(string path)
+        => path.Length > FetchKeyLength + 1 && path[^(FetchKeyLength + 1)] == '.' && path[^FetchKeyLength..].All(char.IsAsciiHexDigitLower);
 
     private void OnDownloadSuccess(object? sender, FrameworkEventArgs e)
     {
@@ -173,19 +206,22 @@ public partial class GameEntryMain
             return;
         }
 
-        // The temporary file became the target: nothing is left for the stamp to describe.
-        File.Delete(ListedStampPath(ne.DownloadPath));
         if (m_FailureFlag)
         {
+            // The update has failed, but a file of it still in flight is placed when whole: nothing fetched stays
+            // beside its target, and the next launch need not fetch it again.
+            if (string.Equals(Path.GetFullPath(ne.DownloadPath), Path.GetFullPath(FetchPath(config)), StringComparison.Ordinal)
+                && PlaceFetched(config, ne.DownloadPath) is not null && File.Exists(ne.DownloadPath))
+            {
+                File.Delete(ne.DownloadPath);
+            }
+
             return;
         }
 
-        // A body that does not match its listed digest is a failed download, never a current table.
-        var digest = FileUtils.TryMd5ByPathName(ne.DownloadPath, out var result) ? result : "Error";
-        if (!string.Equals(digest, config.MD5, StringComparison.OrdinalIgnoreCase))
+        if (PlaceFetched(config, ne.DownloadPath) is { } failure)
         {
-            var message = string.Format(CultureInfo.InvariantCulture, "MD5 of '{0}' is {1}, listed {2}", ne.DownloadPath, digest, config.MD5);
-            OnConfigDownloadFailed(config, ne.DownloadPath, message);
+            OnConfigDownloadFailed(config, ne.DownloadPath, failure);
             return;
         }
 
@@ -196,17 +232,34 @@ public partial class GameEntryMain
         }
     }
 
+    /// <summary>Moves a fetched config into place when it matches its listed digest.</summary>
+    /// <returns>Null when placed; otherwise why not, and the fetched file is left where it is.</returns>
+    private static string? PlaceFetched(ConfigInfo config, string fetched)
+    {
+        // A body that does not match its listed digest is a failed download, never a current table.
+        var digest = FileUtils.TryMd5ByPathName(fetched, out var result) ? result : "Error";
+        if (!string.Equals(digest, config.MD5, StringComparison.OrdinalIgnoreCase))
+        {
+            return string.Format(CultureInfo.InvariantCulture, "MD5 of '{0}' is {1}, listed {2}", fetched, digest, config.MD5);
+        }
+
+        try
+        {
+            File.Move(fetched, LocalConfigPath(config.Path), overwrite: true);
+            return null;
+        }
+        catch (Exception error) when (error is IOException or UnauthorizedAccessException)
+        {
+            return "'" + fetched + "' cannot be moved into place: " + error.Message;
+        }
+    }
+
     private void OnDownloadFailure(object? sender, FrameworkEventArgs e)
     {
         var ne = (DownloadFailureEventArgs)e;
         if (ne.UserData is not ConfigInfo config)
         {
             return;
-        }
-
-        if (!File.Exists(ne.DownloadPath + DownloadManager.TempExtension))
-        {
-            File.Delete(ListedStampPath(ne.DownloadPath));
         }
 
         if (m_FailureFlag)
@@ -219,9 +272,13 @@ public partial class GameEntryMain
 
     private void OnConfigDownloadFailed(ConfigInfo config, string downloadPath, string? errorMessage)
     {
-        if (File.Exists(downloadPath))
+        // The fetched body, and the outdated copy it was to replace: neither is a current table.
+        foreach (var path in new[] { downloadPath, LocalConfigPath(config.Path) })
         {
-            File.Delete(downloadPath);
+            if (File.Exists(path))
+            {
+                File.Delete(path);
+            }
         }
 
         if (config.RetryCount < UpdateRetryCount)
@@ -239,22 +296,22 @@ public partial class GameEntryMain
     private void AddConfigDownload(ConfigInfo config)
     {
         var uri = MirlSettingsUtils.GetConfigDownLoadPath(PlatformPath.Combine(MirlSettingsUtils.FrameworkGlobalSettings.ConfigFolderName, config.Path));
-        var path = LocalConfigPath(config.Path);
-        Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(path))!);
-        File.WriteAllText(ListedStampPath(path), ListedStamp(config));
 
         // The listed size bounds the body: a server cannot feed a table without end.
         var limit = long.TryParse(config.Size, NumberStyles.Integer, CultureInfo.CurrentCulture, out var size) && size >= 0
             ? size
             : Download.UnlistedLengthLimit;
-        Download.AddDownload(path, uri, config, limit);
+
+        // No file work here: the download makes its folder on its own thread and reports any failure as its own.
+        Download.AddDownload(FetchPath(config), uri, config, limit);
     }
 
     private static string LocalConfigPath(string path)
         => PlatformPath.Combine(Resource.ReadWritePath, MirlSettingsUtils.FrameworkGlobalSettings.ConfigFolderName, path);
 
     // The list comes from the server: an entry must name a file inside the config folder, or it is dropped here.
-    // Two spellings of one file ("a/b", "a//b") would race into one target, so the second is dropped as well.
+    // Two spellings of one file ("a/b", "a//b") would race into one target, so the second is dropped as well; so is
+    // an entry whose file is where another one is fetched to, or the other way round.
     private static Dictionary<string, ConfigInfo> RefuseEscapingPaths(Dictionary<string, ConfigInfo> configs)
     {
         var folder = PlatformPath.Combine(Resource.ReadWritePath, MirlSettingsUtils.FrameworkGlobalSettings.ConfigFolderName);
@@ -267,12 +324,14 @@ public partial class GameEntryMain
             {
                 GameLog.Error("config file refused, it lies outside the config folder: '" + config.Name + "' file '" + key + "'");
             }
-            else if (!targets.Add(target))
+            else if (targets.Contains(target) || targets.Contains(target + "." + FetchKey(config.MD5)))
             {
                 GameLog.Error("config file refused, another entry names the same file: '" + config.Name + "' file '" + key + "'");
             }
             else
             {
+                targets.Add(target);
+                targets.Add(target + "." + FetchKey(config.MD5));
                 kept.Add(key, config);
             }
         }

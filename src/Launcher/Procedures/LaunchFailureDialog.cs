@@ -18,22 +18,25 @@ public static partial class LaunchFailureDialog
 
     /// <summary>A dialog titled "提示" with the one button "确定".</summary>
     public static void Open(string message)
-    {
-        LaunchResult.Fail(message);
-        var rootForm = GameEntryMain.UI.MirlUIInitRootForm();
-        if (rootForm is null)
+        => Open(new DialogParams
         {
-            QuitUnseen(message);
-            return;
-        }
-
-        rootForm.OnOpenUIDialogForm(message, 1, Application.Quit, null);
-    }
+            Title = LanguageConst.STR_TIP,
+            Message = message,
+            ConfirmText = LanguageConst.STR_SURE,
+            CancelText = LanguageConst.STR_CANCLE,
+        });
 
     /// <summary>The caller's dialog request, shown with the confirm button only; its confirm action becomes the quit.</summary>
+    /// <remarks>Once the launch has failed, later failures are only logged: the player keeps reading the first cause.</remarks>
     public static void Open(DialogParams dialogParams)
     {
         var message = dialogParams.Message ?? string.Empty;
+        if (LaunchResult.HasFailed)
+        {
+            GameLog.Warning("The launch has failed already; a later failure is not shown: {0}", message);
+            return;
+        }
+
         LaunchResult.Fail(message);
         var rootForm = GameEntryMain.UI.MirlUIInitRootForm();
         if (rootForm is null)
@@ -77,7 +80,8 @@ public static partial class LaunchFailureDialog
         Application.Quit();
     }
 
-    // A rooted path on Unix ("/home/x/y") or Windows ("C:\x\y"), up to a quote, a blank or the end.
-    [GeneratedRegex(@"(?:(?<![\w.:/])/|\b[A-Za-z]:[\\/])[^\s'""]+")]
+    // A rooted path on Unix of two names or more ("/home/x", not a lone "/api") or on Windows ("C:\x"), up to a
+    // quote, a blank or the end.
+    [GeneratedRegex(@"(?:(?<![\w.:/])/[^\s'""/]+/|\b[A-Za-z]:[\\/])[^\s'""]+")]
     private static partial Regex FullPath();
 }

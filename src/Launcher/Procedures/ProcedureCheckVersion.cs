@@ -63,6 +63,11 @@ public partial class ProcedureCheckVersion : ProcedureBase
     protected override void OnUpdate(IStateMachine<IProcedureMachine> procedureOwner, float elapseSeconds, float realElapseSeconds)
     {
         base.OnUpdate(procedureOwner, elapseSeconds, realElapseSeconds);
+        if (LaunchResult.HasFailed)
+        {
+            return;
+        }
+
         if (m_CheckNetworkReachability)
         {
             // Summed frame time, not the state machine's elapsed argument: the wait counts what the player saw.

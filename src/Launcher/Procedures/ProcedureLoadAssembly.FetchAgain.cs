@@ -1,3 +1,4 @@
+using Platform.Framework;
 using Platform.Framework.Log;
 
 namespace Main.Runtime.Procedure;
@@ -88,7 +89,9 @@ public partial class ProcedureLoadAssembly
         {
             GameEntryMain.Resource.Manager.FetchResourcesAgain(run.Resources, (_, result) => OnFetchedAgain(run, result));
         }
-        catch (InvalidOperationException e)
+        // Refused by the resource side (not updatable now, a name not in its list, a pack already under way): the
+        // image stays refused and the launch ends in the refusal dialog.
+        catch (Exception e) when (e is InvalidOperationException or ArgumentException or FrameworkException)
         {
             GameLog.Error("Resource {0} cannot be fetched again: {1}", string.Join(", ", run.Resources), e.Message);
             OnFetchedAgain(run, false);

@@ -99,7 +99,7 @@ public partial class ProcedureLoadAssembly : ProcedureBase
     protected override void OnUpdate(IStateMachine<IProcedureMachine> procedureOwner, float elapseSeconds, float realElapseSeconds)
     {
         base.OnUpdate(procedureOwner, elapseSeconds, realElapseSeconds);
-        if (m_LoadAssemblyComplete && m_LoadMetadataAssemblyComplete && !m_HandOffDone && !m_LaunchStopped)
+        if (m_LoadAssemblyComplete && m_LoadMetadataAssemblyComplete && !m_HandOffDone && !m_LaunchStopped && !LaunchResult.HasFailed)
         {
             AllAsmLoadComplete();
         }

@@ -11,16 +11,11 @@ public partial class ProcedureUpdateResources
     // Unpacked bytes of the outdated packs: each is written beside its compressed download, and an outdated pack
     // stays until its replacement has passed every check.
     private long m_UpdateTotalPackLength;
-    private bool m_NoSpaceShown;
 
     /// <summary>Bytes the update writes to the data folder: every download, and every pack unpacked from one.</summary>
     private long UpdateWriteLength => m_UpdateTotalZipLength + m_UpdateTotalPackLength;
 
-    private void ResetSpaceCheck()
-    {
-        m_UpdateTotalPackLength = 0;
-        m_NoSpaceShown = false;
-    }
+    private void ResetSpaceCheck() => m_UpdateTotalPackLength = 0;
 
     /// <summary>True when the data folder's volume can take the update, or when its free space cannot be told.</summary>
     /// <remarks>When it cannot take it, the player is told and the update does not start.</remarks>
@@ -59,16 +54,7 @@ public partial class ProcedureUpdateResources
         ShowNoSpace(need, free);
     }
 
-    private void ShowNoSpace(long need, long free)
-    {
-        // Several files can run out of space at once; the player is told once.
-        if (m_NoSpaceShown)
-        {
-            return;
-        }
-
-        m_NoSpaceShown = true;
-        m_ErrorDisplayed = true;
-        LaunchFailureDialog.Open(TextUtility.Format(LanguageConst.STR_TIP_NOSPACE, FileUtils.GetLengthString(need), FileUtils.GetLengthString(free)));
-    }
+    // Several files can run out of space at once: the failure dialog keeps the first.
+    private static void ShowNoSpace(long need, long free)
+        => LaunchFailureDialog.Open(TextUtility.Format(LanguageConst.STR_TIP_NOSPACE, FileUtils.GetLengthString(need), FileUtils.GetLengthString(free)));
 }

@@ -36,7 +36,6 @@ public partial class ProcedureUpdateResources : ProcedureBase
 
     // An update can end with errors without any display of its own; the player is then told in the next update.
     private bool m_UpdateEndedWithErrors;
-    private bool m_ErrorDisplayed;
 
     public ProcedureUpdateResources()
     {
@@ -59,7 +58,6 @@ public partial class ProcedureUpdateResources : ProcedureBase
         m_UpdateTotalZipLength = 0;
         m_UpdateInfoDatas.Clear();
         m_UpdateEndedWithErrors = false;
-        m_ErrorDisplayed = false;
         ResetSpaceCheck();
 
         var events = GameEntryMain.Event;
@@ -100,6 +98,13 @@ public partial class ProcedureUpdateResources : ProcedureBase
     protected override void OnUpdate(IStateMachine<IProcedureMachine> procedureOwner, float elapseSeconds, float realElapseSeconds)
     {
         base.OnUpdate(procedureOwner, elapseSeconds, realElapseSeconds);
+
+        // Downloads still under way may report success behind the failure dialog: the launch stays where it failed.
+        if (LaunchResult.HasFailed)
+        {
+            return;
+        }
+
         if (m_CheckResourcesComplete && m_CheckConfigComplete && !m_NoticeUpdate)
         {
             OnNoticeUpdate();
@@ -111,7 +116,7 @@ public partial class ProcedureUpdateResources : ProcedureBase
             return;
         }
 
-        if (m_UpdateEndedWithErrors && !m_ErrorDisplayed)
+        if (m_UpdateEndedWithErrors)
         {
             OpenDisplay(LanguageConst.NET_ERROR);
         }
@@ -247,7 +252,6 @@ public partial class ProcedureUpdateResources : ProcedureBase
 
     private void OpenDisplay(string content)
     {
-        m_ErrorDisplayed = true;
         var dialogParams = new DialogParams
         {
             Mode = 1,

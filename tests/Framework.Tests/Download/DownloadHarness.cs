@@ -1,3 +1,4 @@
+using Microsoft.Extensions.Time.Testing;
 using Platform.Framework.Download;
 using Platform.Framework.Event;
 using TestSupport;
@@ -9,7 +10,7 @@ namespace Framework.Tests.Download;
 internal sealed class DownloadHarness : ModuleHarness<DownloadManager>
 {
     // Set before the base constructor makes the first manager.
-    public ManualTimeProvider Clock { get; } = new();
+    public FakeTimeProvider Clock { get; } = new();
 
     private DownloadHarness(TemporaryFolder folder, LoopbackFileServer server)
         : base(folder, server)

@@ -1,6 +1,7 @@
 using Platform.Framework;
 using Platform.Framework.Download;
 using Platform.Framework.Event;
+using TestSupport;
 using TestSupport.Http;
 
 namespace Framework.Tests.Download;
@@ -158,6 +159,47 @@ public sealed class DownloadManagerTest
         Assert.Equal([h.Target("a.bin")], Directory.GetFiles(h.Folder.Combine("local")));
     }
 
+    [Theory]
+    [InlineData(500, true)]
+    [InlineData(503, true)]
+    [InlineData(429, true)]
+    [InlineData(404, false)]
+    [InlineData(410, false)]
+    public async Task AddDownload_ErrorStatusOnAResume_KeepsThePartOnlyWhenTheServerMayServeItLater(int status, bool kept)
+    {
+        await using var h = await DownloadHarness.StartAsync();
+        var uri = h.Serve("a.bin", DownloadHarness.RandomBytes(400_000));
+        h.Server.AddFault("a.bin", HttpFault.Truncate(150_000));
+        Assert.IsType<DownloadFailureEventArgs>(h.RunUntilFinished(h.Manager.AddDownload(h.Target("a.bin"), uri, null)));
+        var part = h.Target("a.bin") + DownloadManager.TempExtension;
+        var length = new FileInfo(part).Length;
+        h.Server.AddFault("a.bin", HttpFault.Status(status));
+
+        var failure = Assert.IsType<DownloadFailureEventArgs>(h.RunUntilFinished(h.Manager.AddDownload(h.Target("a.bin"), uri, null)));
+
+        Assert.Equal(status, failure.StatusCode);
+        Assert.Equal(kept, File.Exists(part) && new FileInfo(part).Length == length && File.Exists(part + ResumeValidator.Extension));
+        Assert.Equal(kept, Directory.GetFiles(h.Folder.Combine("local")).Length == 2);
+    }
+
+    [Fact]
+    public async Task AddDownload_ConnectionLostAfterARangeNotServed_ReportsNoStatus()
+    {
+        await using var h = await DownloadHarness.StartAsync();
+        var uri = h.Serve("a.bin", DownloadHarness.RandomBytes(400_000));
+        h.Server.AddFault("a.bin", HttpFault.Truncate(150_000));
+        Assert.IsType<DownloadFailureEventArgs>(h.RunUntilFinished(h.Manager.AddDownload(h.Target("a.bin"), uri, null)));
+        h.Server.AddFault("a.bin", HttpFault.Status(416));
+
+        // The client may send a request again once on a new connection when a reused one is lost.
+        h.Server.AddFault("a.bin", HttpFault.Drop(), times: 2);
+
+        var failure = Assert.IsType<DownloadFailureEventArgs>(h.RunUntilFinished(h.Manager.AddDownload(h.Target("a.bin"), uri, null)));
+
+        Assert.Null(failure.StatusCode);
+        Assert.False(File.Exists(h.Target("a.bin")));
+    }
+
     [Fact]
     public async Task AddDownload_StalledServer_TimesOutOnTheClockAndKeepsThePartForAResume()
     {
@@ -232,14 +274,9 @@ public sealed class DownloadManagerTest
         Assert.Equal(bytes, File.ReadAllBytes(h.Target("a.bin")));
     }
 
-    [Fact]
+    [LinuxFact("/dev/full")]
     public async Task AddDownload_WriteIntoAFullVolume_FailsAsDiskFull()
     {
-        if (!OperatingSystem.IsLinux())
-        {
-            return;
-        }
-
         await using var h = await DownloadHarness.StartAsync();
         var uri = h.Serve("a.bin", DownloadHarness.RandomBytes(300_000));
 

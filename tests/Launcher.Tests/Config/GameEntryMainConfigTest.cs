@@ -190,6 +190,21 @@ public sealed class GameEntryMainConfigTest : IAsyncLifetime
         }
     }
 
+    [Fact]
+    public void FileThatCannotBeWritten_FailsItsDownload_WithoutRaisingOutOfTheUpdate()
+    {
+        // A file where the table's folder should be: no write below it can succeed.
+        m_Rig.Keep("tables", "not a folder");
+        m_Rig.Serve("tables/a.xml", "a");
+        m_Rig.List(("A", "tables/a.xml", ConfigUpdaterRig.Md5("a"), "1"));
+
+        m_Rig.Check();
+        var reports = m_Rig.Update();
+
+        Assert.Equal([false], reports);
+        Assert.Contains(m_Rig.Scope.Log.At(LogLevel.Error), l => l.StartsWith("update config failure", StringComparison.Ordinal));
+    }
+
     [Theory]
     [InlineData("../escape.xml")]
     [InlineData("tables/../../escape.xml")]

@@ -1,3 +1,4 @@
+using Main.Runtime;
 using Main.Runtime.Procedure;
 using Platform.Engine;
 using Platform.Framework.Log;
@@ -27,6 +28,7 @@ public sealed class LaunchProcedureScene : SceneRig
 
     public LaunchProcedureScene(ResourceMode mode, bool editorResourceMode = false, bool packagedList = true, bool withLaunchScreen = false)
     {
+        LaunchResult.Reset();
         Application.StreamingAssetsPath = Folder.Combine("StreamingAssets");
         Application.PersistentDataPath = Folder.Combine("Data");
         Application.IsEditor = editorResourceMode;

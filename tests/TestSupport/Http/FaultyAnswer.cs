@@ -61,6 +61,13 @@ internal static class FaultyAnswer
             case HttpFaultKind.Endless:
                 await SendEndlessAsync(context, file, stopping);
                 return;
+            case HttpFaultKind.Status:
+                response.StatusCode = (int)fault.Amount;
+                response.ContentLength = 0;
+                return;
+            case HttpFaultKind.Drop:
+                context.Abort();
+                return;
             case HttpFaultKind.Redirect:
                 response.StatusCode = StatusCodes.Status302Found;
                 response.Headers.Location = fault.Location;

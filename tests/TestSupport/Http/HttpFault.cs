@@ -31,5 +31,9 @@ public sealed record HttpFault(HttpFaultKind Kind, long Amount = 0)
 
     public static HttpFault Endless() => new(HttpFaultKind.Endless);
 
+    public static HttpFault Status(int statusCode) => new(HttpFaultKind.Status, statusCode);
+
+    public static HttpFault Drop() => new(HttpFaultKind.Drop);
+
     public static HttpFault Redirect(string location) => new(HttpFaultKind.Redirect) { Location = location };
 }

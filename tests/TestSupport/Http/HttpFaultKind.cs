@@ -35,6 +35,12 @@ public enum HttpFaultKind
     /// <summary>Sends the file and then filler bytes without end, announcing no length, until the client gives up.</summary>
     Endless,
 
+    /// <summary>Answers the status <see cref="HttpFault.Amount"/> with an empty body.</summary>
+    Status,
+
+    /// <summary>Closes the connection before any answer.</summary>
+    Drop,
+
     /// <summary>Redirects (302) to <see cref="HttpFault.Location"/>.</summary>
     Redirect,
 }

@@ -11,6 +11,9 @@ public static class LaunchResult
     /// <summary>The player's text of the failure, when <see cref="Outcome"/> is <see cref="LaunchOutcome.Failed"/>.</summary>
     public static string? FailureMessage { get; private set; }
 
+    /// <summary>Whether a final failure has been shown: the launch must not go on behind it.</summary>
+    public static bool HasFailed => Outcome == LaunchOutcome.Failed;
+
     public static void ReachGame() => Decide(LaunchOutcome.GameReached, null);
 
     public static void DeclineUpdate() => Decide(LaunchOutcome.UpdateDeclined, null);

@@ -59,6 +59,8 @@ public sealed partial class DownloadManager
                 ResumeValidator.AddTo(request, task);
             }
 
+            // Each round reports its own answer: a lost connection after a refused range has none.
+            task.AnswerStatus = null;
             using var response = await m_Client
                 .SendAsync(request, HttpCompletionOption.ResponseHeadersRead, watch.Token)
                 .ConfigureAwait(false);
@@ -71,7 +73,11 @@ public sealed partial class DownloadManager
 
             if (!response.IsSuccessStatusCode)
             {
-                DeleteTemp(task);
+                if (!IsPassing(response.StatusCode))
+                {
+                    DeleteTemp(task);
+                }
+
                 throw new DownloadFailedException(DownloadHttp.StatusLine(response));
             }
 
@@ -135,6 +141,11 @@ public sealed partial class DownloadManager
 
         throw new DownloadFailedException("The server did not serve the requested range.");
     }
+
+    // A server error or a request to slow down may pass: a large part is worth keeping for the next try. Any other
+    // refusal says the file is not there to be resumed.
+    private static bool IsPassing(HttpStatusCode status)
+        => status == HttpStatusCode.TooManyRequests || (int)status >= 500;
 
     // Only a part whose validator was kept is resumed: without one a changed file could not be told apart.
     private static long ResumableLength(DownloadTask task)

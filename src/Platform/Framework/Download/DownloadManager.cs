@@ -15,12 +15,15 @@ namespace Platform.Framework.Download;
 /// one queue that <see cref="Update"/> drains, calling the sink and the download's callbacks there directly, per
 /// download in the order start, update*, then success or failure.
 /// A failure never touches the target path. The temporary file stays for a later resume only when the transfer
-/// broke (connection lost, time-out, too slow); it is deleted after an error status, an empty, wrongly sized or
-/// over-long body.
+/// broke (connection lost, time-out, too slow) or the server answered a passing error (5xx, 429); it is deleted
+/// after any other error status, an empty, wrongly sized or over-long body.
 /// </remarks>
 public sealed partial class DownloadManager : IFrameworkModule, IDisposable, IAsyncDisposable
 {
     public const string TempExtension = ".download";
+
+    /// <summary>What an unfinished download of a path leaves beside it, as suffixes of that path; the longest first.</summary>
+    public static IReadOnlyList<string> TemporarySuffixes { get; } = [TempExtension + ResumeValidator.Extension, TempExtension];
 
     private readonly Action<object, FrameworkEventArgs> m_EventSink;
     private readonly HttpClient m_Client;
@@ -151,9 +154,9 @@ public sealed partial class DownloadManager : IFrameworkModule, IDisposable, IAs
     /// <remarks>Not for a path that is being downloaded.</remarks>
     public static void RemoveTemporaries(string downloadPath)
     {
-        var temp = downloadPath + TempExtension;
-        foreach (var path in new[] { temp, temp + ResumeValidator.Extension })
+        foreach (var suffix in TemporarySuffixes)
         {
+            var path = downloadPath + suffix;
             if (File.Exists(path))
             {
                 File.Delete(path);

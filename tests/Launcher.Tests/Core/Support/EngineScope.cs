@@ -1,3 +1,4 @@
+using Main.Runtime;
 using Platform.Engine;
 using TestSupport;
 
@@ -9,6 +10,8 @@ public sealed class EngineScope : SceneRig
     public EngineScope(TargetPlatform platform = TargetPlatform.Android)
         : base(platform)
     {
+        // The outcome is the launcher's one static record of how a launch went: each test launches anew.
+        LaunchResult.Reset();
     }
 
     /// <summary>Packages <paramref name="json"/> as the settings asset of this run.</summary>
