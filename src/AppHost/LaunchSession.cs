@@ -26,6 +26,7 @@ public sealed partial class LaunchSession : IDisposable
     private const string DefaultFontAsset = "Fonts/LXGWWenKai-Regular";
 
     private DataFolderLock? m_FolderLock;
+    private QuitSignals? m_Signals;
     private LogOutput? m_Log;
     private readonly CancellationTokenSource m_Stopping = new();
     private volatile bool m_StopRequested;
@@ -130,7 +131,8 @@ public sealed partial class LaunchSession : IDisposable
     /// <returns>The exit code, <see cref="ExitCode"/>.</returns>
     public int Run()
     {
-        using var signals = new QuitSignals(RequestStop);
+        // Held until the session is disposed: a signal while it shuts down asks again instead of ending the process.
+        m_Signals ??= new QuitSignals(RequestStop);
         try
         {
             Start();
@@ -139,6 +141,11 @@ public sealed partial class LaunchSession : IDisposable
         {
             GameLog.Info("Run ended during start-up: {0} (exit code {1}).", LaunchResult.Outcome, ExitCode);
             return ExitCode;
+        }
+        catch (Exception e) when (e is SceneLoadException or AssetLoadException or WindowUnavailableException
+            or UnauthorizedAccessException or InvalidDataException or IOException && e is not DataFolderInUseException)
+        {
+            throw new LaunchStartException(e);
         }
 
         if (m_Window is not null)
@@ -191,6 +198,8 @@ public sealed partial class LaunchSession : IDisposable
         m_Window?.Dispose();
         m_Server?.Dispose();
         m_Log?.Dispose();
+
+        m_Signals?.Dispose();
 
         // Last: the folder is free only once nothing of this run writes into it.
         m_FolderLock?.Dispose();

@@ -1,6 +1,3 @@
-using Platform.Engine;
-using Platform.Window;
-
 namespace App;
 
 /// <summary>The command line of the app: parses it and runs one launch session.</summary>
@@ -42,8 +39,7 @@ public static class LauncherApp
             Console.Error.WriteLine($"error: {e.Message}");
             return ExitCodes.DataFolderInUse;
         }
-        catch (Exception e) when (e is SceneLoadException or AssetLoadException or WindowUnavailableException
-            or IOException or UnauthorizedAccessException or InvalidDataException)
+        catch (LaunchStartException e)
         {
             Console.Error.WriteLine($"error: {e.Message}");
             return ExitCodes.StartFailed;
