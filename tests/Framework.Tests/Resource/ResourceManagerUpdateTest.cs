@@ -187,6 +187,30 @@ public sealed class ResourceManagerUpdateTest
     }
 
     [Fact]
+    public async Task KilledBeforeTheLocalListCaughtUp_PacksOnDiskCountAsInstalledAndAreNotFetchedAgain()
+    {
+        await using var h = await ResourceHarness.StartAsync();
+        var stamp = await h.PublishAsync(1, [.. s_Version1, TestResource.Of("big", assetLength: 400_000)]);
+        Assert.Null(h.BringVersionListUpToDate(1, stamp));
+        h.CheckResources();
+        h.Server.AddFault(h.ServedPackOf(stamp, "big"), HttpFault.Stall(afterBytes: 100_000));
+        h.Manager.UpdateResources((_, _) => { });
+        h.RunUntil(() => h.Events.OfType<ResourceUpdateSuccessEventArgs>().Count() == 3, "three packs");
+        var localList = Path.Combine(h.ReadWritePath, ResourceNames.LocalListFileName);
+        var asKillLeftIt = File.ReadAllBytes(localList);
+        await h.RestartManagerAsync();
+        File.WriteAllBytes(localList, asKillLeftIt);
+
+        Assert.Empty(VersionListSerializer.Deserialize(asKillLeftIt).Resources);
+        Assert.Equal(VersionListStatus.UpToDate, h.Manager.CheckVersionList(1));
+        var check = h.CheckResources();
+        Assert.True(h.UpdateResources());
+
+        Assert.Equal((3, 0, 1), (check.Moved, check.Removed, check.Update));
+        Assert.All(s_Version1, r => Assert.Equal(1, h.Server.CountRequests(h.ServedPackOf(stamp, r.Name))));
+    }
+
+    [Fact]
     public async Task UpdateStoppedMidway_ThenANewerVersion_DropsTheStalePartAndInstallsTheNewPack()
     {
         await using var h = await ResourceHarness.StartAsync();
