@@ -160,9 +160,9 @@ internal static partial class ResourceCheck
         }
     }
 
-    // Pack downloads and their resume parts anywhere; pack and list install temporaries; at the root, fetched lists
-    // and their parts.
-    [GeneratedRegex(@"^(?:(?<download>.+\.dat\.[0-9a-f]{8}\.update)(?:\.download(?:\.validator)?)?|.+\.dat\.installing|(?:VersionList|LocalList)\.dat\.writing|(?<list>VersionList\.[0-9a-f]{8}\.dat(?:\.download(?:\.validator)?)?))$")]
+    // Pack downloads and their resume parts, and pack install temporaries, anywhere; at the root, the local list's
+    // temporary, and fetched version lists with their parts and temporary (kept while a list is being fetched).
+    [GeneratedRegex(@"^(?:(?<download>.+\.dat\.[0-9a-f]{8}\.update)(?:\.download(?:\.validator)?)?|.+\.dat\.installing|LocalList\.dat\.writing|(?<list>VersionList\.(?:[0-9a-f]{8}\.dat(?:\.download(?:\.validator)?)?|dat\.writing)))$")]
     private static partial Regex TemporaryPattern();
 
     private static VersionList? ReadPackagedList(string readOnlyPath)

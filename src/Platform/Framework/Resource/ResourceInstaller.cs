@@ -1,3 +1,4 @@
+using System.Buffers;
 using System.IO.Compression;
 
 namespace Platform.Framework.Resource;
@@ -8,7 +9,8 @@ namespace Platform.Framework.Resource;
 /// </summary>
 internal static class ResourceInstaller
 {
-    private const int BufferSize = 128 * 1024;
+    // Below the large-object threshold, and pooled: one install per small pack must not leave large garbage behind.
+    private const int BufferSize = 64 * 1024;
 
     /// <exception cref="FrameworkException">A check failed; nothing was replaced and the download is deleted.</exception>
     public static async Task InstallAsync(ResourceUpdateTask task, CancellationToken cancellationToken)
@@ -76,14 +78,21 @@ internal static class ResourceInstaller
             try
             {
                 await using var gzip = new GZipStream(zipHashing, CompressionMode.Decompress, leaveOpen: true);
-                var buffer = new byte[BufferSize];
-                int read;
-
-                // Stops one byte past the expected length: a body that inflates without end is cut off early.
-                while (hashing.Count <= expectedLength
-                    && (read = await gzip.ReadAsync(buffer, cancellationToken).ConfigureAwait(false)) > 0)
+                var buffer = ArrayPool<byte>.Shared.Rent(BufferSize);
+                try
                 {
-                    await hashing.WriteAsync(buffer.AsMemory(0, read), cancellationToken).ConfigureAwait(false);
+                    int read;
+
+                    // Stops one byte past the expected length: a body that inflates without end is cut off early.
+                    while (hashing.Count <= expectedLength
+                        && (read = await gzip.ReadAsync(buffer.AsMemory(0, BufferSize), cancellationToken).ConfigureAwait(false)) > 0)
+                    {
+                        await hashing.WriteAsync(buffer.AsMemory(0, read), cancellationToken).ConfigureAwait(false);
+                    }
+                }
+                finally
+                {
+                    ArrayPool<byte>.Shared.Return(buffer);
                 }
             }
             catch (InvalidDataException e)
