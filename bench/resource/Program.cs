@@ -3,7 +3,7 @@ using System.Globalization;
 namespace ResourceBench;
 
 /// <summary>
-/// "check|update|all WORK SERVER_DLL": the benchmarks, printed side by side.
+/// "check|update|all WORK SERVER_DLL [TREE]": the benchmarks, printed side by side; TREE picks one update tree.
 /// "measure PREFIX_URI RECORD READ_WRITE": the child process of one update figure.
 /// </summary>
 public static class Program
@@ -16,8 +16,8 @@ public static class Program
         {
             case ["check", var work, _]:
                 return await CheckRun.RunAsync(Path.GetFullPath(work));
-            case ["update", var work, var serverDll]:
-                return await UpdateRun.RunAsync(Path.GetFullPath(work), Path.GetFullPath(serverDll));
+            case ["update", var work, var serverDll, .. var only] when only.Length <= 1:
+                return await UpdateRun.RunAsync(Path.GetFullPath(work), Path.GetFullPath(serverDll), only.FirstOrDefault());
             case ["all", var work, var serverDll]:
                 var check = await CheckRun.RunAsync(Path.GetFullPath(work));
                 var update = await UpdateRun.RunAsync(Path.GetFullPath(work), Path.GetFullPath(serverDll));
@@ -25,7 +25,7 @@ public static class Program
             case ["measure", var prefix, var record, var readWrite]:
                 return MeasureRun.Run(prefix, record, readWrite);
             default:
-                Console.Error.WriteLine("usage: ResourceBench check|update|all WORK SERVER_DLL | measure PREFIX_URI RECORD READ_WRITE");
+                Console.Error.WriteLine("usage: ResourceBench check|update|all WORK SERVER_DLL [TREE] | measure PREFIX_URI RECORD READ_WRITE");
                 return 2;
         }
     }

@@ -15,9 +15,11 @@ internal static class UpdateRun
     private const long KB = 1024;
     private const long MB = 1024 * KB;
 
-    public static async Task<int> RunAsync(string work, string serverDll)
+    /// <param name="only">The name of the one tree to run, e.g. "900x64KB"; all when null.</param>
+    public static async Task<int> RunAsync(string work, string serverDll, string? only = null)
     {
         (string Name, int Count, long Length)[] trees = [("100x64KB", 100, 64 * KB), ("300x64KB", 300, 64 * KB), ("900x64KB", 900, 64 * KB), ("4x256MB", 4, 256 * MB)];
+        trees = trees.Where(t => only is null || t.Name == only).ToArray();
         Console.WriteLine($"Update into an empty folder from the loopback server, 60 frames a second, median of {Rounds}:");
         foreach (var (name, count, length) in trees)
         {

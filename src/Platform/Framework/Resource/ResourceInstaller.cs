@@ -66,7 +66,7 @@ internal static class ResourceInstaller
         string zipPath, string temp, long expectedLength, CancellationToken cancellationToken)
     {
         await using var zipFile = new FileStream(zipPath, FileMode.Open, FileAccess.Read, FileShare.Read,
-            bufferSize: BufferSize, FileOptions.Asynchronous | FileOptions.SequentialScan);
+            bufferSize: 0, FileOptions.Asynchronous | FileOptions.SequentialScan);
         await using var zipHashing = new HashingStream(zipFile);
         string? decodeError = null;
         long length;
