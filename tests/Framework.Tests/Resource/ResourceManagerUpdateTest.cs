@@ -95,17 +95,20 @@ public sealed class ResourceManagerUpdateTest
         _ = stamp;
     }
 
+    // Packs of 2 x 400 KB are unpacked while they arrive; the smaller ones once they are complete.
     [Theory]
-    [InlineData(HttpFaultKind.Corrupt, 100)]
-    [InlineData(HttpFaultKind.Longer, 10)]
-    [InlineData(HttpFaultKind.Shorter, 10)]
-    [InlineData(HttpFaultKind.Truncate, 20_000)]
-    [InlineData(HttpFaultKind.NotFound, 0)]
-    public async Task BadAnswerOnce_IsRejectedAndTheRetryEndsWhole(HttpFaultKind kind, long amount)
+    [InlineData(HttpFaultKind.Corrupt, 100, 50_000)]
+    [InlineData(HttpFaultKind.Longer, 10, 50_000)]
+    [InlineData(HttpFaultKind.Shorter, 10, 50_000)]
+    [InlineData(HttpFaultKind.Truncate, 20_000, 50_000)]
+    [InlineData(HttpFaultKind.NotFound, 0, 50_000)]
+    [InlineData(HttpFaultKind.Corrupt, 500_000, 400_000)]
+    [InlineData(HttpFaultKind.Truncate, 300_000, 400_000)]
+    public async Task BadAnswerOnce_IsRejectedAndTheRetryEndsWhole(HttpFaultKind kind, long amount, int assetLength)
     {
         await using var h = await ResourceHarness.StartAsync();
         Assert.True(h.Launch(1, await h.PublishAsync(1, s_Version1)));
-        var texts2 = TestResource.Of("texts", seed: 2);
+        var texts2 = TestResource.Of("texts", assetLength: assetLength, seed: 2);
         var stamp = await h.PublishAsync(2, [s_Version1[0], texts2, s_Version1[2]]);
         h.Server.AddFault(h.ServedPackOf(stamp, "texts"), new HttpFault(kind, amount));
 
@@ -184,6 +187,23 @@ public sealed class ResourceManagerUpdateTest
         await h.RestartManagerAsync();
         Assert.Equal(VersionListStatus.UpToDate, h.Manager.CheckVersionList(1));
         Assert.Equal((0, 0, 0, 0L, 0L), h.CheckResources());
+    }
+
+    [Fact]
+    public async Task LargePack_IsUnpackedWhileItArrives()
+    {
+        await using var h = await ResourceHarness.StartAsync();
+        var stamp = await h.PublishAsync(1, [TestResource.Of("big", assetLength: 400_000)]);
+        Assert.Null(h.BringVersionListUpToDate(1, stamp));
+        h.CheckResources();
+        h.Server.AddFault(h.ServedPackOf(stamp, "big"), HttpFault.Stall(afterBytes: 500_000));
+        var unpacking = Path.Combine(h.ReadWritePath, "big.dat.installing");
+
+        h.Manager.UpdateResources((_, _) => { });
+
+        // The pack's first asset is whole in the first 500 KB of its compressed bytes.
+        h.RunUntil(() => File.Exists(unpacking) && new FileInfo(unpacking).Length > 400_000, "the unpacking");
+        Assert.False(File.Exists(Path.Combine(h.ReadWritePath, "big.dat")));
     }
 
     [Fact]

@@ -69,27 +69,46 @@ internal sealed class PackUpdater
     private void Download(ResourceUpdateRun run, ResourceUpdateTask task)
     {
         var resource = task.Resource;
+        var streaming = resource.ZipLength >= StreamingInstall.MinZipLength
+            ? new StreamingInstall(task, task.Streaming?.Result ?? Task.CompletedTask)
+            : null;
+        task.Streaming = streaming;
         m_DownloadManager.AddDownload(task.ZipPath, task.DownloadUri, task, new DownloadCallbacks(
             start: e => FireIfCurrent(run, new ResourceUpdateStartEventArgs(resource.FullName, task.FinalPath, task.DownloadUri,
                 ClampToInt(e.CurrentLength), resource.ZipLength, task.RetryCount)),
-            update: e => FireIfCurrent(run, new ResourceUpdateChangedEventArgs(resource.FullName, task.FinalPath, task.DownloadUri,
-                ClampToInt(e.CurrentLength), resource.ZipLength)),
-            success: _ =>
+            update: e =>
             {
+                streaming?.OnProgress(m_Work, e.CurrentLength);
+                FireIfCurrent(run, new ResourceUpdateChangedEventArgs(resource.FullName, task.FinalPath, task.DownloadUri,
+                    ClampToInt(e.CurrentLength), resource.ZipLength));
+            },
+            success: e =>
+            {
+                streaming?.OnComplete(e.CurrentLength);
                 if (IsCurrent(run))
                 {
                     var store = m_Store!;
-                    m_Work.Run(token => InstallAsync(run, task, store, token));
+                    m_Work.Run(token => InstallAsync(run, task, streaming, store, token));
+                }
+                else
+                {
+                    streaming?.Abort();
                 }
             },
-            failure: e => OnFailed(run, task, e.ErrorMessage)));
+            failure: e =>
+            {
+                streaming?.Abort();
+                OnFailed(run, task, e.ErrorMessage);
+            }));
     }
 
-    private async Task InstallAsync(ResourceUpdateRun run, ResourceUpdateTask task, LocalResourceStore store, CancellationToken token)
+    private async Task InstallAsync(
+        ResourceUpdateRun run, ResourceUpdateTask task, StreamingInstall? streaming, LocalResourceStore store, CancellationToken token)
     {
         try
         {
-            await ResourceInstaller.InstallAsync(task, token).ConfigureAwait(false);
+            var unpacked = streaming is not null && await streaming.Result.ConfigureAwait(false);
+            await ResourceInstaller.InstallAsync(task, unpacked, token).ConfigureAwait(false);
             store.Record(task.Resource, run.InternalResourceVersion);
             m_Work.Post(() => OnInstalled(run, task));
         }
