@@ -8,7 +8,8 @@ namespace ResourceBench;
 
 /// <summary>
 /// Runs in a process of its own: fetches the version list, checks and updates a published resource set into an
-/// empty folder, and prints the bytes, the resident memory when idle and at its peak, and the seconds taken.
+/// empty folder, and prints the bytes, the resident memory when idle and at its peak, the seconds taken in all and
+/// those of the pack update alone.
 /// </summary>
 internal static class MeasureRun
 {
@@ -36,6 +37,7 @@ internal static class MeasureRun
         var checkedResources = false;
         manager.CheckResources((_, _, _, length, _) => (checkedResources, total) = (true, length));
         Frames.RunUntil(manager, () => checkedResources);
+        var beforeUpdate = clock.Elapsed.TotalSeconds;
         bool? updated = null;
         manager.UpdateResources((_, ok) => updated = ok);
         Frames.RunUntil(manager, () => updated is not null);
@@ -47,7 +49,8 @@ internal static class MeasureRun
             return 1;
         }
 
-        Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"{total} {idle} {peak} {clock.Elapsed.TotalSeconds:F3}"));
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+            $"{total} {idle} {peak} {clock.Elapsed.TotalSeconds:F3} {clock.Elapsed.TotalSeconds - beforeUpdate:F3}"));
         return 0;
     }
 

@@ -58,11 +58,13 @@ internal static class ResourceInstaller
     /// <exception cref="FrameworkException">A check failed; <paramref name="temp"/> holds what was unpacked.</exception>
     public static async Task UnpackCheckedAsync(Stream zipSource, string temp, VersionListResource resource, CancellationToken cancellationToken)
     {
-        // The decoder reads in small steps; a large pack is read in large ones beneath it, a small one needs few anyway.
+        // A large pack goes in large steps: each step of an asynchronous read or write is a hop through the thread
+        // pool, and on a busy machine the hops, not the decoding, would set the pace.
         await using var source = resource.ZipLength >= LargeZipLength
             ? new BufferedStream(zipSource, LargeReadSize)
             : zipSource;
-        var (length, hash, zipLength, zipHash, decodeError) = await UnpackAsync(source, temp, resource.Length, cancellationToken)
+        var bufferSize = resource.ZipLength >= LargeZipLength ? LargeReadSize : BufferSize;
+        var (length, hash, zipLength, zipHash, decodeError) = await UnpackAsync(source, temp, resource.Length, bufferSize, cancellationToken)
             .ConfigureAwait(false);
         if (zipLength != resource.ZipLength)
         {
@@ -91,27 +93,36 @@ internal static class ResourceInstaller
     }
 
     private static async Task<(long Length, int Hash, long ZipLength, int ZipHash, string? DecodeError)> UnpackAsync(
-        Stream zipSource, string temp, long expectedLength, CancellationToken cancellationToken)
+        Stream zipSource, string temp, long expectedLength, int bufferSize, CancellationToken cancellationToken)
     {
         await using var zipHashing = new HashingStream(zipSource, leaveOpen: true);
         string? decodeError = null;
         long length;
         int hash;
-        await using (var output = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None,
-            bufferSize: 0, FileOptions.Asynchronous))
+        await using (var output = new FileStream(temp, new FileStreamOptions
+        {
+            Mode = FileMode.Create,
+            Access = FileAccess.Write,
+            Share = FileShare.None,
+            BufferSize = 0,
+            Options = FileOptions.Asynchronous,
+
+            // Reserved at once: a large pack written in many steps would otherwise grow its extents step by step.
+            PreallocationSize = expectedLength,
+        }))
         await using (var hashing = new HashingStream(output))
         {
             try
             {
                 await using var gzip = new GZipStream(zipHashing, CompressionMode.Decompress, leaveOpen: true);
-                var buffer = ArrayPool<byte>.Shared.Rent(BufferSize);
+                var buffer = ArrayPool<byte>.Shared.Rent(bufferSize);
                 try
                 {
                     int read;
 
                     // Stops one byte past the expected length: a body that inflates without end is cut off early.
                     while (hashing.Count <= expectedLength
-                        && (read = await gzip.ReadAsync(buffer.AsMemory(0, BufferSize), cancellationToken).ConfigureAwait(false)) > 0)
+                        && (read = await gzip.ReadAsync(buffer.AsMemory(0, bufferSize), cancellationToken).ConfigureAwait(false)) > 0)
                     {
                         await hashing.WriteAsync(buffer.AsMemory(0, read), cancellationToken).ConfigureAwait(false);
                     }
@@ -131,7 +142,7 @@ internal static class ResourceInstaller
         }
 
         // The compressed hash covers the whole file, also what the decompressor did not need to read.
-        await zipHashing.CopyToAsync(Stream.Null, BufferSize, cancellationToken).ConfigureAwait(false);
+        await zipHashing.CopyToAsync(Stream.Null, bufferSize, cancellationToken).ConfigureAwait(false);
         return (length, hash, zipHashing.Count, zipHashing.HashCode, decodeError);
     }
 
