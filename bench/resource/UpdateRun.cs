@@ -41,8 +41,9 @@ internal static class UpdateRun
             }
 
             var seconds = Median(runs.Select(r => r[3]));
+            var packs = Median(runs.Select(r => r[4]));
             var above = Median(runs.Select(r => r[2] - r[1]));
-            Console.WriteLine($"  {name,-9} {seconds,7:F3} s  peak memory above idle {above / MB,6:F1} MB");
+            Console.WriteLine($"  {name,-9} {seconds,7:F3} s in all, {packs,7:F3} s of pack update  peak memory above idle {above / MB,6:F1} MB");
             Directory.Delete(folder, recursive: true);
         }
 

@@ -12,7 +12,7 @@ internal static class ResourceInstaller
     // Below the large-object threshold, and pooled: one install per small pack must not leave large garbage behind.
     private const int BufferSize = 64 * 1024;
     private const int LargeZipLength = 1024 * 1024;
-    private const int LargeReadSize = 1024 * 1024;
+    private const int LargeReadSize = 256 * 1024;
 
     /// <summary>Where a pack is unpacked to before it replaces the installed one.</summary>
     public static string TemporaryPathOf(ResourceUpdateTask task) => task.FinalPath + ".installing";
