@@ -206,14 +206,19 @@ public sealed class ResourceManagerUpdateTest
         Assert.False(File.Exists(Path.Combine(h.ReadWritePath, "big.dat")));
     }
 
-    [Fact]
-    public async Task KilledBeforeTheLocalListCaughtUp_PacksOnDiskCountAsInstalledAndAreNotFetchedAgain()
+    // The list is saved at most every quarter second: with the clock standing still only the first install after
+    // a quarter second is saved before the kill.
+    [Theory]
+    [InlineData(0.0, 0)]
+    [InlineData(0.25, 1)]
+    public async Task KilledBeforeTheLocalListCaughtUp_PacksOnDiskCountAsInstalledAndAreNotFetchedAgain(double secondsBeforeUpdate, int saved)
     {
         await using var h = await ResourceHarness.StartAsync();
         var stamp = await h.PublishAsync(1, [.. s_Version1, TestResource.Of("big", assetLength: 400_000)]);
         Assert.Null(h.BringVersionListUpToDate(1, stamp));
         h.CheckResources();
         h.Server.AddFault(h.ServedPackOf(stamp, "big"), HttpFault.Stall(afterBytes: 100_000));
+        h.Clock.Advance(TimeSpan.FromSeconds(secondsBeforeUpdate));
         h.Manager.UpdateResources((_, _) => { });
         h.RunUntil(() => h.Events.OfType<ResourceUpdateSuccessEventArgs>().Count() == 3, "three packs");
         var localList = Path.Combine(h.ReadWritePath, ResourceNames.LocalListFileName);
@@ -221,12 +226,12 @@ public sealed class ResourceManagerUpdateTest
         await h.RestartManagerAsync();
         File.WriteAllBytes(localList, asKillLeftIt);
 
-        Assert.Empty(VersionListSerializer.Deserialize(asKillLeftIt).Resources);
+        Assert.Equal(saved, VersionListSerializer.Deserialize(asKillLeftIt).Resources.Count);
         Assert.Equal(VersionListStatus.UpToDate, h.Manager.CheckVersionList(1));
         var check = h.CheckResources();
         Assert.True(h.UpdateResources());
 
-        Assert.Equal((3, 0, 1), (check.Moved, check.Removed, check.Update));
+        Assert.Equal((3 - saved, 0, 1), (check.Moved, check.Removed, check.Update));
         Assert.All(s_Version1, r => Assert.Equal(1, h.Server.CountRequests(h.ServedPackOf(stamp, r.Name))));
     }
 
