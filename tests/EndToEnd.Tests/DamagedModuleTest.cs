@@ -16,7 +16,7 @@ public sealed class DamagedModuleTest
     private const string Entered = "AppMain.Entrance:";
 
     [Fact]
-    public async Task ModuleDamagedInTheDataFolder_IsFetchedAgainOnce_AndTheGameStarts()
+    public async Task ModuleDamagedInTheDataFolder_IsFoundByTheCheckAndFetchedOnce_AndTheGameStarts()
     {
         await using var h = await LaunchHarness.CreateAsync();
         FirstLaunch(h);
@@ -27,14 +27,15 @@ public sealed class DamagedModuleTest
         var requests = h.Server.Requests.Count;
         var logStart = h.Log.Count;
         h.Restart();
+        h.StepUntil(() => LaunchDialog.IsShown, "the size prompt");
+        h.Press(LaunchDialog.Confirm);
         h.StepUntil(() => h.Log.Skip(logStart).Any(l => l.Message.StartsWith(Entered, StringComparison.Ordinal)), "the hand-off");
         h.Step(30);
 
         var log = h.Log.Skip(logStart).ToList();
         Assert.Equal(["Hotfix"], PackRequests(h, skip: requests).Select(PackName));
-        Assert.Single(h.Server.Requests.Skip(requests), r => PackName(r.Path) == "Hotfix");
-        Assert.Single(log, l => l.Level == LogLevel.Warning && l.Message.Contains("refused", StringComparison.Ordinal)
-            && l.Message.Contains("HotfixMain.dll", StringComparison.Ordinal) && l.Message.EndsWith("Resource Hotfix is fetched again.", StringComparison.Ordinal));
+        Assert.Single(log, l => l.Level == LogLevel.Warning && l.Message == "Resource 'Hotfix' is damaged on disk; it will be downloaded again.");
+        Assert.DoesNotContain(log, l => l.Message.Contains("refused", StringComparison.Ordinal));
         Assert.DoesNotContain(log, l => l.Level == LogLevel.Fatal);
         Assert.Single(log, l => l.Message.StartsWith(Entered, StringComparison.Ordinal));
         Assert.False(LaunchDialog.IsShown, LaunchDialog.Message);
@@ -80,7 +81,7 @@ public sealed class DamagedModuleTest
     }
 
     [Fact]
-    public async Task DamagedModuleThatCannotBeFetchedAgain_IsRefused_AndTheNextLaunchFetchesItThroughTheCheck()
+    public async Task DamagedModuleThatCannotBeFetched_EndsTheLaunch_AndTheNextLaunchFetchesIt()
     {
         await using var h = await LaunchHarness.CreateAsync();
         FirstLaunch(h);
@@ -93,13 +94,16 @@ public sealed class DamagedModuleTest
         h.Server.AddFault(served, HttpFault.NotFound(), times: 4);
         var before = h.Server.CountRequests(served);
         h.Restart();
-        h.StepUntil(() => LaunchDialog.IsShown, "the refusal dialog");
+        h.StepUntil(() => LaunchDialog.IsShown, "the size prompt");
+        h.Press(LaunchDialog.Confirm);
+        h.StepUntil(() => LaunchDialog.IsShown, "the failure dialog");
+        h.Step(30);
 
-        Assert.Contains("签名校验未通过", LaunchDialog.Message, StringComparison.Ordinal);
-        Assert.True(h.HasLog("resource Hotfix could not be fetched again"));
         Assert.Equal(before + 4, h.Server.CountRequests(served));
+        Assert.False(h.HasLog(Entered));
+        Assert.NotEqual(whole, Md5(pack));
 
-        // Its record was dropped before the fetch: the next check hashes the damaged file and fetches it.
+        // The damaged pack was never recorded as whole again: the next check finds it and fetches it.
         h.Restart();
         h.StepUntil(() => LaunchDialog.IsShown, "the size prompt");
         h.Press(LaunchDialog.Confirm);

@@ -20,6 +20,9 @@ internal sealed class ResourceHarness : ModuleHarness<ResourceManager>
     {
     }
 
+    /// <summary>The managers' clock; it moves only when a test advances it.</summary>
+    public ManualTimeProvider Clock { get; } = new();
+
     public string ReadWritePath => Folder.Combine("data", "rw");
 
     public string ReadOnlyPath => Folder.Combine("ro");
@@ -129,7 +132,7 @@ internal sealed class ResourceHarness : ModuleHarness<ResourceManager>
         return answer!.Value;
     }
 
-    protected override ResourceManager NewManager(Action<object, FrameworkEventArgs> sink) => new(sink)
+    protected override ResourceManager NewManager(Action<object, FrameworkEventArgs> sink) => new(sink, Clock)
     {
         ResourceMode = ResourceMode.Updatable,
         ReadWritePath = ReadWritePath,

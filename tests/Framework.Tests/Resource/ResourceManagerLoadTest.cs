@@ -88,6 +88,22 @@ public sealed class ResourceManagerLoadTest
     }
 
     [Fact]
+    public async Task LoadAsset_Duration_IsTheClockTimeFromTheRequestToTheAnswer()
+    {
+        await using var h = await ResourceHarness.StartAsync();
+        h.Folder.WriteFile("project/Assets/a.txt", [1]);
+        h.Manager.EditorResourceMode = true;
+        h.Manager.EditorAssetRoot = h.Folder.Combine("project");
+        float? duration = null;
+
+        h.Manager.LoadAsset("Assets/a.txt", new LoadAssetCallbacks((_, _, seconds, _) => duration = seconds), null);
+        h.Clock.Advance(TimeSpan.FromSeconds(0.25));
+        h.RunUntil(() => duration is not null, "the load");
+
+        Assert.Equal(0.25f, duration);
+    }
+
+    [Fact]
     public async Task LoadAsset_Decoder_MakesTheAssetAndItsErrorsFailWithTypeError()
     {
         await using var h = await ResourceHarness.StartAsync();

@@ -1,6 +1,7 @@
 using Platform.Framework.Download;
 using Platform.Framework.Event;
 using Platform.Framework.Resource;
+using TestSupport;
 using TestSupport.Http;
 
 namespace Framework.Tests.Resource;
@@ -39,6 +40,33 @@ public sealed class ResourceManagerUpdateTest
         Assert.Equal(check.ZipLength, h.Events.OfType<ResourceUpdateSuccessEventArgs>().Sum(e => (long)e.ZipLength));
         Assert.Empty(Directory.GetFiles(h.ReadWritePath, "*.update*", SearchOption.AllDirectories));
         Assert.Equal(0, h.ForeignThreadEvents);
+    }
+
+    [LinuxFact("/dev/full")]
+    public async Task PackWrittenIntoAFullVolume_FailsAsDiskFull_NamingThePack()
+    {
+        await using var h = await ResourceHarness.StartAsync();
+        var stamp = await h.PublishAsync(1, s_Version1);
+        Assert.Null(h.BringVersionListUpToDate(1, stamp));
+        h.CheckResources();
+
+        // The pack's download goes to a device that refuses every write for lack of space; the validator beside it
+        // keeps the part from being thrown away as one that cannot be resumed.
+        var latest = VersionListFile.TryRead(Path.Combine(h.ReadWritePath, ResourceNames.VersionListFileName), out var error)!;
+        Assert.Null(error);
+        var ui = latest.Resources.Single(r => r.FullName == "ui");
+        var finalPath = Path.Combine(h.ReadWritePath, ResourceNames.LocalFileName(ui));
+        var temp = ResourceNames.PackDownloadPath(finalPath, ui) + DownloadManager.TempExtension;
+        File.CreateSymbolicLink(temp, "/dev/full");
+        File.WriteAllText(temp + ResumeValidator.Extension, "\"v\"");
+        h.Manager.UpdateRetryCount = 0;
+
+        Assert.False(h.UpdateResources());
+
+        var failures = h.Events.OfType<ResourceUpdateFailureEventArgs>().ToList();
+        Assert.NotEmpty(failures);
+        Assert.All(failures, f => Assert.Equal(("ui", true, finalPath, ui.ZipLength), (f.Name, f.DiskFull, f.DownloadPath, f.ZipLength)));
+        Assert.Equal(2, h.Events.OfType<ResourceUpdateSuccessEventArgs>().Count());
     }
 
     [Fact]
@@ -95,17 +123,20 @@ public sealed class ResourceManagerUpdateTest
         _ = stamp;
     }
 
+    // Packs of 2 x 400 KB are unpacked while they arrive; the smaller ones once they are complete.
     [Theory]
-    [InlineData(HttpFaultKind.Corrupt, 100)]
-    [InlineData(HttpFaultKind.Longer, 10)]
-    [InlineData(HttpFaultKind.Shorter, 10)]
-    [InlineData(HttpFaultKind.Truncate, 20_000)]
-    [InlineData(HttpFaultKind.NotFound, 0)]
-    public async Task BadAnswerOnce_IsRejectedAndTheRetryEndsWhole(HttpFaultKind kind, long amount)
+    [InlineData(HttpFaultKind.Corrupt, 100, 50_000)]
+    [InlineData(HttpFaultKind.Longer, 10, 50_000)]
+    [InlineData(HttpFaultKind.Shorter, 10, 50_000)]
+    [InlineData(HttpFaultKind.Truncate, 20_000, 50_000)]
+    [InlineData(HttpFaultKind.NotFound, 0, 50_000)]
+    [InlineData(HttpFaultKind.Corrupt, 500_000, 400_000)]
+    [InlineData(HttpFaultKind.Truncate, 300_000, 400_000)]
+    public async Task BadAnswerOnce_IsRejectedAndTheRetryEndsWhole(HttpFaultKind kind, long amount, int assetLength)
     {
         await using var h = await ResourceHarness.StartAsync();
         Assert.True(h.Launch(1, await h.PublishAsync(1, s_Version1)));
-        var texts2 = TestResource.Of("texts", seed: 2);
+        var texts2 = TestResource.Of("texts", assetLength: assetLength, seed: 2);
         var stamp = await h.PublishAsync(2, [s_Version1[0], texts2, s_Version1[2]]);
         h.Server.AddFault(h.ServedPackOf(stamp, "texts"), new HttpFault(kind, amount));
 
@@ -184,6 +215,52 @@ public sealed class ResourceManagerUpdateTest
         await h.RestartManagerAsync();
         Assert.Equal(VersionListStatus.UpToDate, h.Manager.CheckVersionList(1));
         Assert.Equal((0, 0, 0, 0L, 0L), h.CheckResources());
+    }
+
+    [Fact]
+    public async Task LargePack_IsUnpackedWhileItArrives()
+    {
+        await using var h = await ResourceHarness.StartAsync();
+        var stamp = await h.PublishAsync(1, [TestResource.Of("big", assetLength: 400_000)]);
+        Assert.Null(h.BringVersionListUpToDate(1, stamp));
+        h.CheckResources();
+        h.Server.AddFault(h.ServedPackOf(stamp, "big"), HttpFault.Stall(afterBytes: 500_000));
+        var unpacking = Path.Combine(h.ReadWritePath, "big.dat.installing");
+
+        h.Manager.UpdateResources((_, _) => { });
+
+        // The pack's first asset is whole in the first 500 KB of its compressed bytes.
+        h.RunUntil(() => File.Exists(unpacking) && new FileInfo(unpacking).Length > 400_000, "the unpacking");
+        Assert.False(File.Exists(Path.Combine(h.ReadWritePath, "big.dat")));
+    }
+
+    // The list is saved at most every quarter second: with the clock standing still only the first install after
+    // a quarter second is saved before the kill.
+    [Theory]
+    [InlineData(0.0, 0)]
+    [InlineData(0.25, 1)]
+    public async Task KilledBeforeTheLocalListCaughtUp_PacksOnDiskCountAsInstalledAndAreNotFetchedAgain(double secondsBeforeUpdate, int saved)
+    {
+        await using var h = await ResourceHarness.StartAsync();
+        var stamp = await h.PublishAsync(1, [.. s_Version1, TestResource.Of("big", assetLength: 400_000)]);
+        Assert.Null(h.BringVersionListUpToDate(1, stamp));
+        h.CheckResources();
+        h.Server.AddFault(h.ServedPackOf(stamp, "big"), HttpFault.Stall(afterBytes: 100_000));
+        h.Clock.Advance(TimeSpan.FromSeconds(secondsBeforeUpdate));
+        h.Manager.UpdateResources((_, _) => { });
+        h.RunUntil(() => h.Events.OfType<ResourceUpdateSuccessEventArgs>().Count() == 3, "three packs");
+        var localList = Path.Combine(h.ReadWritePath, ResourceNames.LocalListFileName);
+        var asKillLeftIt = File.ReadAllBytes(localList);
+        await h.RestartManagerAsync();
+        File.WriteAllBytes(localList, asKillLeftIt);
+
+        Assert.Equal(saved, VersionListSerializer.Deserialize(asKillLeftIt).Resources.Count);
+        Assert.Equal(VersionListStatus.UpToDate, h.Manager.CheckVersionList(1));
+        var check = h.CheckResources();
+        Assert.True(h.UpdateResources());
+
+        Assert.Equal((3 - saved, 0, 1), (check.Moved, check.Removed, check.Update));
+        Assert.All(s_Version1, r => Assert.Equal(1, h.Server.CountRequests(h.ServedPackOf(stamp, r.Name))));
     }
 
     [Fact]

@@ -1,3 +1,4 @@
+using System.Buffers;
 using System.IO.Hashing;
 
 namespace Platform.Framework.Resource;
@@ -8,6 +9,8 @@ namespace Platform.Framework.Resource;
 /// </summary>
 public sealed class HashingStream : Stream
 {
+    private const int HashBlockSize = 1024 * 1024;
+
     private readonly Stream m_Inner;
     private readonly bool m_LeaveOpen;
     private readonly Crc32 m_Crc = new();
@@ -39,13 +42,28 @@ public sealed class HashingStream : Stream
     }
 
     /// <summary>Length and CRC32 of a whole file, streamed.</summary>
+    /// <remarks>Reads in large blocks: the hash runs at memory speed, so small reads would make the calls the cost.</remarks>
     public static async Task<(long Length, int HashCode)> HashFileAsync(string path, CancellationToken cancellationToken = default)
     {
-        await using var file = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read,
-            bufferSize: 0, FileOptions.Asynchronous | FileOptions.SequentialScan);
-        await using var hashing = new HashingStream(file);
-        await hashing.CopyToAsync(Null, 128 * 1024, cancellationToken).ConfigureAwait(false);
-        return (hashing.Count, hashing.HashCode);
+        using var file = File.OpenHandle(path, FileMode.Open, FileAccess.Read, FileShare.Read, FileOptions.Asynchronous | FileOptions.SequentialScan);
+        var buffer = ArrayPool<byte>.Shared.Rent(HashBlockSize);
+        try
+        {
+            var crc = new Crc32();
+            long offset = 0;
+            int read;
+            while ((read = await RandomAccess.ReadAsync(file, buffer.AsMemory(0, HashBlockSize), offset, cancellationToken).ConfigureAwait(false)) > 0)
+            {
+                crc.Append(buffer.AsSpan(0, read));
+                offset += read;
+            }
+
+            return (offset, unchecked((int)crc.GetCurrentHashAsUInt32()));
+        }
+        finally
+        {
+            ArrayPool<byte>.Shared.Return(buffer);
+        }
     }
 
     public override int Read(byte[] buffer, int offset, int count) => Read(buffer.AsSpan(offset, count));

@@ -3,25 +3,34 @@ using Platform.Framework.Log;
 namespace Platform.Framework.Resource;
 
 /// <summary>
-/// The record of the resources the read-write folder holds, saved after every change so that an interrupted
-/// update keeps what it finished. Used from workers; every member locks.
+/// The record of the resources the read-write folder holds. Installed packs are saved in batches, at most every
+/// <see cref="SaveInterval"/> and on <see cref="Flush"/>: a pack that is in place but not yet saved is found whole
+/// by the next check's hash, so a kill loses no finished pack. Used from workers; every member locks.
 /// </summary>
 internal sealed class LocalResourceStore
 {
     private readonly object m_Lock = new();
     private readonly string m_Path;
+    private readonly TimeProvider m_Time;
     private readonly Dictionary<string, VersionListResource> m_Resources = new(StringComparer.Ordinal);
     private int m_InternalResourceVersion;
+    private bool m_Unsaved;
+    private long m_SavedAt;
 
-    private LocalResourceStore(string path)
+    private LocalResourceStore(string path, TimeProvider time)
     {
         m_Path = path;
+        m_Time = time;
+        m_SavedAt = time.GetTimestamp();
     }
 
+    /// <summary>The shortest time between two saves while packs are being installed.</summary>
+    public static readonly TimeSpan SaveInterval = TimeSpan.FromSeconds(0.25);
+
     /// <summary>Loads the record; a missing or damaged one counts as empty, so its resources are fetched again.</summary>
-    public static LocalResourceStore Load(string readWritePath)
+    public static LocalResourceStore Load(string readWritePath, TimeProvider time)
     {
-        var store = new LocalResourceStore(Path.Combine(readWritePath, ResourceNames.LocalListFileName));
+        var store = new LocalResourceStore(Path.Combine(readWritePath, ResourceNames.LocalListFileName), time);
         if (!File.Exists(store.m_Path))
         {
             return store;
@@ -59,14 +68,30 @@ internal sealed class LocalResourceStore
         }
     }
 
-    /// <summary>Records a pack that is in place and saves the record at once.</summary>
+    /// <summary>Records a pack that is in place; saves when the last save is <see cref="SaveInterval"/> old.</summary>
     public void Record(VersionListResource resource, int internalResourceVersion)
     {
         lock (m_Lock)
         {
             m_Resources[resource.FullName] = resource;
             m_InternalResourceVersion = internalResourceVersion;
-            Save();
+            m_Unsaved = true;
+            if (m_Time.GetElapsedTime(m_SavedAt) >= SaveInterval)
+            {
+                Save();
+            }
+        }
+    }
+
+    /// <summary>Saves what <see cref="Record"/> has not saved yet.</summary>
+    public void Flush()
+    {
+        lock (m_Lock)
+        {
+            if (m_Unsaved)
+            {
+                Save();
+            }
         }
     }
 
@@ -105,5 +130,7 @@ internal sealed class LocalResourceStore
             Resources = m_Resources.Values.OrderBy(r => r.FullName, StringComparer.Ordinal).ToArray(),
         };
         VersionListFile.Write(m_Path, list);
+        m_Unsaved = false;
+        m_SavedAt = m_Time.GetTimestamp();
     }
 }

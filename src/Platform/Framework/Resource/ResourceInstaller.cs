@@ -1,3 +1,4 @@
+using System.Buffers;
 using System.IO.Compression;
 
 namespace Platform.Framework.Resource;
@@ -8,42 +9,35 @@ namespace Platform.Framework.Resource;
 /// </summary>
 internal static class ResourceInstaller
 {
-    private const int BufferSize = 128 * 1024;
+    // Below the large-object threshold, and pooled: one install per small pack must not leave large garbage behind.
+    private const int BufferSize = 64 * 1024;
+    private const int LargeZipLength = 1024 * 1024;
+    private const int LargeReadSize = 256 * 1024;
 
+    /// <summary>Where a pack is unpacked to before it replaces the installed one.</summary>
+    public static string TemporaryPathOf(ResourceUpdateTask task) => task.FinalPath + ".installing";
+
+    /// <summary>Installs the compressed pack downloaded to <see cref="ResourceUpdateTask.ZipPath"/>.</summary>
+    /// <param name="unpacked">True when a streamed install already unpacked and checked the download.</param>
     /// <exception cref="FrameworkException">A check failed; nothing was replaced and the download is deleted.</exception>
-    public static async Task InstallAsync(ResourceUpdateTask task, CancellationToken cancellationToken)
+    public static async Task InstallAsync(ResourceUpdateTask task, bool unpacked, CancellationToken cancellationToken)
     {
         var resource = task.Resource;
-        var temp = task.FinalPath + ".installing";
+        var temp = TemporaryPathOf(task);
         var installed = false;
         try
         {
-            var zipLength = new FileInfo(task.ZipPath).Length;
-            if (zipLength != resource.ZipLength)
+            if (!unpacked)
             {
-                throw Mismatch(resource, "compressed length", zipLength, resource.ZipLength);
-            }
+                var zipLength = new FileInfo(task.ZipPath).Length;
+                if (zipLength != resource.ZipLength)
+                {
+                    throw Mismatch(resource, "compressed length", zipLength, resource.ZipLength);
+                }
 
-            var (length, hash, zipHash, decodeError) = await UnpackAsync(task.ZipPath, temp, resource.Length, cancellationToken)
-                .ConfigureAwait(false);
-            if (zipHash != resource.ZipHashCode)
-            {
-                throw Mismatch(resource, "compressed hash code", zipHash, resource.ZipHashCode);
-            }
-
-            if (decodeError is not null)
-            {
-                throw new FrameworkException($"Resource '{resource.FullName}' could not be decompressed: {decodeError}");
-            }
-
-            if (length != resource.Length)
-            {
-                throw Mismatch(resource, "length", length, resource.Length);
-            }
-
-            if (hash != resource.HashCode)
-            {
-                throw Mismatch(resource, "hash code", hash, resource.HashCode);
+                await using var zipFile = new FileStream(task.ZipPath, FileMode.Open, FileAccess.Read, FileShare.Read,
+                    bufferSize: 0, FileOptions.Asynchronous | FileOptions.SequentialScan);
+                await UnpackCheckedAsync(zipFile, temp, resource, cancellationToken).ConfigureAwait(false);
             }
 
             File.Move(temp, task.FinalPath, overwrite: true);
@@ -60,30 +54,82 @@ internal static class ResourceInstaller
         }
     }
 
-    private static async Task<(long Length, int Hash, int ZipHash, string? DecodeError)> UnpackAsync(
-        string zipPath, string temp, long expectedLength, CancellationToken cancellationToken)
+    /// <summary>Unpacks the compressed pack read from <paramref name="zipSource"/> to its end into <paramref name="temp"/>, and checks it.</summary>
+    /// <exception cref="FrameworkException">A check failed; <paramref name="temp"/> holds what was unpacked.</exception>
+    public static async Task UnpackCheckedAsync(Stream zipSource, string temp, VersionListResource resource, CancellationToken cancellationToken)
     {
-        await using var zipFile = new FileStream(zipPath, FileMode.Open, FileAccess.Read, FileShare.Read,
-            bufferSize: BufferSize, FileOptions.Asynchronous | FileOptions.SequentialScan);
-        await using var zipHashing = new HashingStream(zipFile);
+        // A large pack goes in large steps: each step of an asynchronous read or write is a hop through the thread
+        // pool, and on a busy machine the hops, not the decoding, would set the pace.
+        await using var source = resource.ZipLength >= LargeZipLength
+            ? new BufferedStream(zipSource, LargeReadSize)
+            : zipSource;
+        var bufferSize = resource.ZipLength >= LargeZipLength ? LargeReadSize : BufferSize;
+        var (length, hash, zipLength, zipHash, decodeError) = await UnpackAsync(source, temp, resource.Length, bufferSize, cancellationToken)
+            .ConfigureAwait(false);
+        if (zipLength != resource.ZipLength)
+        {
+            throw Mismatch(resource, "compressed length", zipLength, resource.ZipLength);
+        }
+
+        if (zipHash != resource.ZipHashCode)
+        {
+            throw Mismatch(resource, "compressed hash code", zipHash, resource.ZipHashCode);
+        }
+
+        if (decodeError is not null)
+        {
+            throw new FrameworkException($"Resource '{resource.FullName}' could not be decompressed: {decodeError}");
+        }
+
+        if (length != resource.Length)
+        {
+            throw Mismatch(resource, "length", length, resource.Length);
+        }
+
+        if (hash != resource.HashCode)
+        {
+            throw Mismatch(resource, "hash code", hash, resource.HashCode);
+        }
+    }
+
+    private static async Task<(long Length, int Hash, long ZipLength, int ZipHash, string? DecodeError)> UnpackAsync(
+        Stream zipSource, string temp, long expectedLength, int bufferSize, CancellationToken cancellationToken)
+    {
+        await using var zipHashing = new HashingStream(zipSource, leaveOpen: true);
         string? decodeError = null;
         long length;
         int hash;
-        await using (var output = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None,
-            bufferSize: 0, FileOptions.Asynchronous))
+        await using (var output = new FileStream(temp, new FileStreamOptions
+        {
+            Mode = FileMode.Create,
+            Access = FileAccess.Write,
+            Share = FileShare.None,
+            BufferSize = 0,
+            Options = FileOptions.Asynchronous,
+
+            // Reserved at once: a large pack written in many steps would otherwise grow its extents step by step.
+            PreallocationSize = expectedLength,
+        }))
         await using (var hashing = new HashingStream(output))
         {
             try
             {
                 await using var gzip = new GZipStream(zipHashing, CompressionMode.Decompress, leaveOpen: true);
-                var buffer = new byte[BufferSize];
-                int read;
-
-                // Stops one byte past the expected length: a body that inflates without end is cut off early.
-                while (hashing.Count <= expectedLength
-                    && (read = await gzip.ReadAsync(buffer, cancellationToken).ConfigureAwait(false)) > 0)
+                var buffer = ArrayPool<byte>.Shared.Rent(bufferSize);
+                try
                 {
-                    await hashing.WriteAsync(buffer.AsMemory(0, read), cancellationToken).ConfigureAwait(false);
+                    int read;
+
+                    // Stops one byte past the expected length: a body that inflates without end is cut off early.
+                    while (hashing.Count <= expectedLength
+                        && (read = await gzip.ReadAsync(buffer.AsMemory(0, bufferSize), cancellationToken).ConfigureAwait(false)) > 0)
+                    {
+                        await hashing.WriteAsync(buffer.AsMemory(0, read), cancellationToken).ConfigureAwait(false);
+                    }
+                }
+                finally
+                {
+                    ArrayPool<byte>.Shared.Return(buffer);
                 }
             }
             catch (InvalidDataException e)
@@ -96,8 +142,8 @@ internal static class ResourceInstaller
         }
 
         // The compressed hash covers the whole file, also what the decompressor did not need to read.
-        await zipHashing.CopyToAsync(Stream.Null, BufferSize, cancellationToken).ConfigureAwait(false);
-        return (length, hash, zipHashing.HashCode, decodeError);
+        await zipHashing.CopyToAsync(Stream.Null, bufferSize, cancellationToken).ConfigureAwait(false);
+        return (length, hash, zipHashing.Count, zipHashing.HashCode, decodeError);
     }
 
     private static FrameworkException Mismatch(VersionListResource resource, string what, long actual, long expected)

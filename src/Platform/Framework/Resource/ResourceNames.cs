@@ -22,6 +22,12 @@ public static class ResourceNames
     public static string RemoteVersionListFileName(int versionListHashCode)
         => string.Create(CultureInfo.InvariantCulture, $"VersionList.{(uint)versionListHashCode:x8}{PackExtension}");
 
+    /// <summary>Where a pack's compressed download lies; named by its hash so a resume never mixes versions.</summary>
+    internal static string PackDownloadPath(string packPath, VersionListResource resource)
+        => packPath + string.Create(CultureInfo.InvariantCulture, $".{(uint)resource.ZipHashCode:x8}{PackDownloadExtension}");
+
+    internal const string PackDownloadExtension = ".update";
+
     /// <summary>The pack's path below the read-write or read-only folder.</summary>
     public static string LocalFileName(VersionListResource resource) => resource.FullName + PackExtension;
 

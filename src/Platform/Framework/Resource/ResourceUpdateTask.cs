@@ -22,4 +22,7 @@ internal sealed class ResourceUpdateTask
     public string DownloadUri { get; }
 
     public int RetryCount { get; set; }
+
+    /// <summary>The unpacking of the current try while it arrives, for a large pack; main thread.</summary>
+    public StreamingInstall? Streaming { get; set; }
 }

@@ -4,20 +4,35 @@ using Platform.Framework.Download;
 
 namespace Platform.Framework.Resource;
 
-public sealed partial class ResourceManager
+/// <summary>
+/// Keeps the version list in use: compares it with the version the server names, fetches and checks a newer one.
+/// Main thread, except the checks, which run on a worker.
+/// </summary>
+internal sealed class VersionListUpdater
 {
-    private bool m_UpdatingVersionList;
+    private readonly ResourceSettings m_Settings;
+    private readonly ResourceWorkQueue m_Work;
+    private readonly DownloadManager m_DownloadManager;
+    private bool m_Updating;
 
-    /// <summary>
-    /// Compares <paramref name="latestInternalResourceVersion"/> with the local version list: the one in the
-    /// read-write folder, else the packaged one. A missing or damaged list needs an update.
-    /// </summary>
-    public VersionListStatus CheckVersionList(int latestInternalResourceVersion)
+    public VersionListUpdater(ResourceSettings settings, ResourceWorkQueue work, DownloadManager downloadManager)
     {
-        ObjectDisposedException.ThrowIf(m_Disposed, this);
-        RequireUpdatableMode(nameof(CheckVersionList));
-        RequireReadWritePath();
-        foreach (var folder in new[] { ReadWritePath, ReadOnlyPath })
+        m_Settings = settings;
+        m_Work = work;
+        m_DownloadManager = downloadManager;
+    }
+
+    /// <summary>The list in use; null before one is read.</summary>
+    public VersionList? Latest { get; private set; }
+
+    public bool IsUpdating => m_Updating;
+
+    /// <summary>Takes a list read elsewhere (the packaged one) as the one in use.</summary>
+    public void Use(VersionList list) => Latest = list;
+
+    public VersionListStatus Check(int latestInternalResourceVersion)
+    {
+        foreach (var folder in new[] { m_Settings.ReadWritePath, m_Settings.ReadOnlyPath })
         {
             var path = Path.Combine(folder, ResourceNames.VersionListFileName);
             if (folder.Length == 0 || !File.Exists(path))
@@ -28,7 +43,7 @@ public sealed partial class ResourceManager
             var list = VersionListFile.TryRead(path, out _);
             if (list?.InternalResourceVersion == latestInternalResourceVersion)
             {
-                m_LatestList = list;
+                Latest = list;
                 return VersionListStatus.UpToDate;
             }
 
@@ -39,63 +54,51 @@ public sealed partial class ResourceManager
         return VersionListStatus.MustUpdate;
     }
 
-    /// <summary>
-    /// Fetches the compressed version list named by its hash code from the update prefix, checks the compressed
-    /// length and CRC32, decompresses, checks length and CRC32 and the names inside, and only then stores it in
-    /// the read-write folder. Download and check failures are retried <see cref="UpdateRetryCount"/> times;
-    /// a refused name fails at once.
-    /// </summary>
-    public void UpdateVersionList(
-        int versionListLength, int versionListHashCode, int versionListZipLength, int versionListZipHashCode,
-        UpdateVersionListCallbacks callbacks)
+    public void Update(VersionListStamp stamp, UpdateVersionListCallbacks callbacks)
     {
-        ArgumentNullException.ThrowIfNull(callbacks);
-        ObjectDisposedException.ThrowIf(m_Disposed, this);
-        RequireUpdatableMode(nameof(UpdateVersionList));
-        RequireReadWritePath();
-        if (string.IsNullOrEmpty(UpdatePrefixUri))
+        if (string.IsNullOrEmpty(m_Settings.UpdatePrefixUri))
         {
             throw new InvalidOperationException("Set the update prefix uri first.");
         }
 
-        if (m_UpdatingVersionList)
+        if (m_Updating)
         {
             throw new InvalidOperationException("The version list is being updated already.");
         }
 
-        m_UpdatingVersionList = true;
-        var fileName = ResourceNames.RemoteVersionListFileName(versionListHashCode);
+        m_Updating = true;
+        var fileName = ResourceNames.RemoteVersionListFileName(stamp.HashCode);
         var request = new VersionListRequest(
-            new VersionListStamp(versionListLength, versionListHashCode, versionListZipLength, versionListZipHashCode),
-            Path.Combine(ReadWritePath, fileName),
-            Path.Combine(ReadWritePath, ResourceNames.VersionListFileName),
-            ResourceNames.JoinUri(UpdatePrefixUri, fileName),
+            stamp,
+            Path.Combine(m_Settings.ReadWritePath, fileName),
+            Path.Combine(m_Settings.ReadWritePath, ResourceNames.VersionListFileName),
+            ResourceNames.JoinUri(m_Settings.UpdatePrefixUri, fileName),
             callbacks);
-        DownloadVersionList(request, retryCount: 0);
+        Download(request, retryCount: 0);
     }
 
-    private void DownloadVersionList(VersionListRequest request, int retryCount)
+    private void Download(VersionListRequest request, int retryCount)
     {
         m_DownloadManager.AddDownload(request.ZipPath, request.Uri, request, new DownloadCallbacks(
             success: _ =>
             {
-                if (!m_Disposed)
+                if (!m_Work.IsStopped)
                 {
-                    RunWorker(token => InstallVersionListAsync(request, retryCount, token));
+                    m_Work.Run(token => InstallAsync(request, retryCount, token));
                 }
             },
-            failure: e => OnVersionListFailed(request, retryCount, e.ErrorMessage, final: false)), request.Stamp.ZipLength);
+            failure: e => OnFailed(request, retryCount, e.ErrorMessage, final: false)), request.Stamp.ZipLength);
     }
 
-    private async Task InstallVersionListAsync(VersionListRequest request, int retryCount, CancellationToken token)
+    private async Task InstallAsync(VersionListRequest request, int retryCount, CancellationToken token)
     {
         try
         {
-            var list = await ReadVersionListAsync(request, token).ConfigureAwait(false);
-            Post(() =>
+            var list = await ReadAsync(request, token).ConfigureAwait(false);
+            m_Work.Post(() =>
             {
-                m_UpdatingVersionList = false;
-                m_LatestList = list;
+                m_Updating = false;
+                Latest = list;
                 request.Callbacks.Success(request.ListPath, request.Uri);
             });
         }
@@ -103,14 +106,14 @@ public sealed partial class ResourceManager
         {
             // A list whose bytes are right but whose names are refused would be refused again.
             var final = e is RefusedVersionListException;
-            Post(() => OnVersionListFailed(request, retryCount, e.Message, final));
+            m_Work.Post(() => OnFailed(request, retryCount, e.Message, final));
         }
         catch (OperationCanceledException)
         {
         }
     }
 
-    private static async Task<VersionList> ReadVersionListAsync(VersionListRequest request, CancellationToken token)
+    private static async Task<VersionList> ReadAsync(VersionListRequest request, CancellationToken token)
     {
         var stamp = request.Stamp;
         try
@@ -161,20 +164,20 @@ public sealed partial class ResourceManager
         }
     }
 
-    private void OnVersionListFailed(VersionListRequest request, int retryCount, string errorMessage, bool final)
+    private void OnFailed(VersionListRequest request, int retryCount, string errorMessage, bool final)
     {
-        if (m_Disposed)
+        if (m_Work.IsStopped)
         {
             return;
         }
 
-        if (!final && retryCount < UpdateRetryCount)
+        if (!final && retryCount < m_Settings.UpdateRetryCount)
         {
-            DownloadVersionList(request, retryCount + 1);
+            Download(request, retryCount + 1);
             return;
         }
 
-        m_UpdatingVersionList = false;
+        m_Updating = false;
         request.Callbacks.Failure?.Invoke(request.Uri, errorMessage);
     }
 }
