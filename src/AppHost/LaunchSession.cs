@@ -298,8 +298,8 @@ public sealed partial class LaunchSession : IDisposable
             return;
         }
 
-        var pictures = scene.RootObjects.SelectMany(root => root.GetComponentsInChildren<RawImage>(includeInactive: true).Select(r => r.Texture)
-            .Concat(root.GetComponentsInChildren<Image>(includeInactive: true).Select(i => i.Sprite)));
+        var pictures = scene.RootObjects.SelectMany(root => root.FindComponentsInTree<RawImage>(includeInactive: true).Select(r => r.Texture)
+            .Concat(root.FindComponentsInTree<Image>(includeInactive: true).Select(i => i.Sprite)));
         m_Window.Backend.Prefetch(pictures.OfType<Texture2D>());
     }
 

@@ -18,7 +18,7 @@ public class ScaleRawImage : Behaviour
     protected override void OnFirstFrame()
     {
         rawImage = GetComponent<RawImage>();
-        if (rawImage is null || GetComponentInParent<Canvas>()?.Transform is not LayoutTransform canvasRect)
+        if (rawImage is null || FindComponentUpward<Canvas>()?.Transform is not LayoutTransform canvasRect)
         {
             EngineLog.LogError($"ScaleRawImage on '{SceneObject.Name}' needs a RawImage on its object and a canvas above it.");
             return;

@@ -70,7 +70,7 @@ public partial class UIBaseForm : FormLogic, IMessenger
 
         // Nested canvases keep their offset from the form's own canvas, inactive ones too, so they sort right once shown.
         var delta = MirlUIGroupHelper.DepthFactor + uiGroupDepth + (DepthFactor * depthInUIGroup) + OriginalDepth - oldDepth;
-        foreach (var canvas in GetComponentsInChildren<Canvas>(includeInactive: true))
+        foreach (var canvas in FindComponentsInTree<Canvas>(includeInactive: true))
         {
             canvas.SortingOrder += delta;
         }

@@ -132,7 +132,7 @@ public sealed class EngineObjectTest : IDisposable
     [InlineData("inactive")]
     [InlineData("inactive parent")]
     [InlineData("destroyed component")]
-    public void FindObjectOfType_IgnoresDestroyedAndInactiveObjects(string hiddenBy)
+    public void FindFirstByType_IgnoresDestroyedAndInactiveObjects(string hiddenBy)
     {
         var parent = new SceneObject("P");
         var hidden = new SceneObject("Hidden");

@@ -20,7 +20,7 @@ public sealed class SceneManagerTest : IDisposable
     public void Dispose() => Probe.Reset();
 
     [Fact]
-    public void LoadScene_KeepsObjectsMarkedDontDestroyOnLoad_AndDestroysTheRest()
+    public void LoadScene_KeepsObjectsKeptAcrossSceneLoads_AndDestroysTheRest()
     {
         var kept = new SceneObject("Kept");
         var keptChild = new SceneObject("KeptChild");

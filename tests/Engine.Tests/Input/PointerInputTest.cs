@@ -13,7 +13,7 @@ public class PointerInputTest
     private static readonly Vector2 s_Outside = new(900, 900);
 
     [Fact]
-    public void Raycast_GivesTheTopmostHitTestableGraphic_AcrossCanvasesAndTreeOrder()
+    public void HitTest_GivesTheTopmostHitTestableGraphic_AcrossCanvasesAndTreeOrder()
     {
         new HeadlessHost();
         var front = UITree.RootCanvas("Front", sortingOrder: 10);
@@ -22,19 +22,19 @@ public class PointerInputTest
         UITree.Image(back, "BackPanel", s_Box);
         UITree.Image(back, "BackTop", s_Box);
 
-        Assert.Equal(["FrontPanel", "BackTop", "BackPanel"], UIRaycaster.HitsAt(s_Inside).Select(g => g.SceneObject.Name));
+        Assert.Equal(["FrontPanel", "BackTop", "BackPanel"], PointerHitTest.HitsAt(s_Inside).Select(g => g.SceneObject.Name));
 
         // What does not take the pointer lets it through to what lies below.
         frontPanel.ReceivesPointer = false;
-        Assert.Equal("BackTop", UIRaycaster.TopHitAt(s_Inside)?.SceneObject.Name);
+        Assert.Equal("BackTop", PointerHitTest.TopHitAt(s_Inside)?.SceneObject.Name);
         frontPanel.ReceivesPointer = true;
         front.SceneObject.AddComponent<CanvasGroup>().BlocksPointer = false;
-        Assert.Equal("BackTop", UIRaycaster.TopHitAt(s_Inside)?.SceneObject.Name);
-        Assert.Null(UIRaycaster.TopHitAt(s_Outside));
+        Assert.Equal("BackTop", PointerHitTest.TopHitAt(s_Inside)?.SceneObject.Name);
+        Assert.Null(PointerHitTest.TopHitAt(s_Outside));
     }
 
     [Fact]
-    public void Raycast_IgnoresCanvasesWithoutAnActiveGraphicRaycaster()
+    public void HitTest_IgnoresCanvasesWithoutAnActiveHitTester()
     {
         new HeadlessHost();
         var back = UITree.RootCanvas("Back", sortingOrder: 0);
@@ -46,7 +46,7 @@ public class PointerInputTest
 
         overlay.SceneObject.GetComponent<CanvasHitTester>()!.Enabled = false;
 
-        Assert.Equal("Hit", UIRaycaster.TopHitAt(s_Inside)?.SceneObject.Name);
+        Assert.Equal("Hit", PointerHitTest.TopHitAt(s_Inside)?.SceneObject.Name);
     }
 
     [Theory]

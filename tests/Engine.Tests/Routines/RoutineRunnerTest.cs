@@ -94,7 +94,7 @@ public sealed class RoutineRunnerTest
     }
 
     [Fact]
-    public void WaitForEndOfFrame_ResumesInTheSameFrameAfterDrawing()
+    public void EndOfFrameWait_ResumesInTheSameFrameAfterDrawing()
     {
         m_Host.Loop.DrawPhase += () => m_Log.Add($"draw {Time.FrameCount}");
         m_Owner.AfterUpdateAction = () => m_Log.Add($"late {Time.FrameCount}");
@@ -270,7 +270,7 @@ public sealed class RoutineRunnerTest
     [InlineData(0.5f, 1f, 2)]
     [InlineData(0.1f, 0.25f, 3)]
     [InlineData(0.25f, 0f, 1)]
-    public void WaitForSeconds_ResumesInTheFirstFrameAtLeastThatMuchLater(float frameTime, float seconds, int expectedFrame)
+    public void TimedWait_ResumesInTheFirstFrameAtLeastThatMuchLater(float frameTime, float seconds, int expectedFrame)
     {
         m_Host.Clock.FrameTime = frameTime;
         m_Owner.StartRoutine(Steps("wait", new TimedWait(seconds), "resumed"));

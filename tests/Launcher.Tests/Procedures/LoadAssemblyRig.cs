@@ -152,7 +152,7 @@ public sealed class LoadAssemblyRig : IDisposable
                 return null;
             }
 
-            return dialog.GetComponentsInChildren<Text>(includeInactive: true).FirstOrDefault(t => t.SceneObject.Name == "Txt_Content")?.Value;
+            return dialog.FindComponentsInTree<Text>(includeInactive: true).FirstOrDefault(t => t.SceneObject.Name == "Txt_Content")?.Value;
         }
     }
 

@@ -34,7 +34,7 @@ public sealed class MirlUIGroupHelperTest : IDisposable
     }
 
     [Fact]
-    public void Created_OnAnObjectWithCanvasAndRaycaster_ReusesThem()
+    public void Created_OnAnObjectWithCanvasAndHitTester_ReusesThem()
     {
         var so = new SceneObject("Group", rect: true);
         var canvas = so.AddComponent<Canvas>();

@@ -13,10 +13,10 @@ public abstract class Component : EngineObject
 
     public Component? GetComponent(Type type) => SceneObject.GetComponent(type);
 
-    public T[] GetComponentsInChildren<T>(bool includeInactive = false) where T : class
-        => SceneObject.GetComponentsInChildren<T>(includeInactive);
+    public T[] FindComponentsInTree<T>(bool includeInactive = false) where T : class
+        => SceneObject.FindComponentsInTree<T>(includeInactive);
 
-    public T? GetComponentInParent<T>() where T : class => SceneObject.GetComponentInParent<T>();
+    public T? FindComponentUpward<T>() where T : class => SceneObject.FindComponentUpward<T>();
 
     internal virtual void Attach(SceneObject owner)
     {
@@ -24,7 +24,7 @@ public abstract class Component : EngineObject
         Name = owner.Name;
     }
 
-    private protected override void OnDestroyRequested()
+    private protected override void OnDestroyMarked()
     {
         if (this is Transform)
         {

@@ -33,7 +33,7 @@ public abstract class EngineObject
             return;
         }
 
-        obj.OnDestroyRequested();
+        obj.OnDestroyMarked();
     }
 
     /// <summary>Keeps a root scene object (or the scene object of a component) across scene loads.</summary>
@@ -106,7 +106,7 @@ public abstract class EngineObject
 
     public override string ToString() => $"{Name} ({GetType().Name})";
 
-    private protected virtual void OnDestroyRequested()
+    private protected virtual void OnDestroyMarked()
     {
         IsDestroyed = true;
     }

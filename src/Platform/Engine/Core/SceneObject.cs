@@ -125,7 +125,7 @@ public sealed class SceneObject : EngineObject
         => m_Components.Where(c => !c.IsDestroyed).OfType<T>().ToArray();
 
     /// <summary>Components of this object and its descendants, depth first; inactive ones too when asked.</summary>
-    public T[] GetComponentsInChildren<T>(bool includeInactive = false) where T : class
+    public T[] FindComponentsInTree<T>(bool includeInactive = false) where T : class
     {
         var result = new List<T>();
         Collect(this, result, includeInactive);
@@ -147,7 +147,7 @@ public sealed class SceneObject : EngineObject
     }
 
     /// <summary>The first component of the type on this object or its ancestors.</summary>
-    public T? GetComponentInParent<T>() where T : class
+    public T? FindComponentUpward<T>() where T : class
     {
         for (var t = Transform; t is not null; t = t.Parent)
         {
@@ -175,7 +175,7 @@ public sealed class SceneObject : EngineObject
         Transform = replacement;
     }
 
-    private protected override void OnDestroyRequested()
+    private protected override void OnDestroyMarked()
     {
         Lifecycle.DestroyTree(this);
     }

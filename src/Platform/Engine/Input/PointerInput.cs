@@ -74,13 +74,13 @@ public sealed class PointerInput : IDisposable
 
         if (State.IsDown && !previous.IsDown)
         {
-            PressedButton = UIRaycaster.ButtonOf(UIRaycaster.TopHitAt(State.Position));
+            PressedButton = PointerHitTest.ButtonOf(PointerHitTest.TopHitAt(State.Position));
         }
         else if (!State.IsDown && previous.IsDown)
         {
             var pressed = PressedButton;
             PressedButton = null;
-            var released = UIRaycaster.ButtonOf(UIRaycaster.TopHitAt(State.Position));
+            var released = PointerHitTest.ButtonOf(PointerHitTest.TopHitAt(State.Position));
             if (pressed is not null && ReferenceEquals(pressed, released))
             {
                 try

@@ -8,5 +8,5 @@ public sealed class Canvas : Behaviour
     /// <summary>A nested canvas sorts on its own order only when this is set; otherwise it draws with its parent canvas.</summary>
     public bool OverrideSorting { get; set; }
 
-    public bool IsRootCanvas => Transform.Parent?.SceneObject.GetComponentInParent<Canvas>() is null;
+    public bool IsRootCanvas => Transform.Parent?.SceneObject.FindComponentUpward<Canvas>() is null;
 }

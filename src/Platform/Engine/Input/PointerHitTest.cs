@@ -8,7 +8,7 @@ namespace Platform.Engine.Input;
 /// A graphic can be hit when it receives the pointer, its nearest canvas carries an active hit tester, and
 /// no canvas group above it lets the pointer through. Transparent graphics still catch the pointer.
 /// </remarks>
-public static class UIRaycaster
+public static class PointerHitTest
 {
     public static Graphic? TopHitAt(Vector2 canvasPoint) => HitsAt(canvasPoint).FirstOrDefault();
 
@@ -19,7 +19,7 @@ public static class UIRaycaster
         for (var i = graphics.Count - 1; i >= 0; i--)
         {
             var item = graphics[i];
-            if (item.Graphic.ReceivesPointer && item.BlocksPointer && item.Rect.Contains(canvasPoint) && HasRaycaster(item.Canvas))
+            if (item.Graphic.ReceivesPointer && item.BlocksPointer && item.Rect.Contains(canvasPoint) && HasHitTester(item.Canvas))
             {
                 hits.Add(item.Graphic);
             }
@@ -45,6 +45,6 @@ public static class UIRaycaster
         return null;
     }
 
-    private static bool HasRaycaster(Canvas canvas)
+    private static bool HasHitTester(Canvas canvas)
         => canvas.SceneObject.GetComponents<CanvasHitTester>().Any(r => r.ReceivesUpdates);
 }

@@ -5,7 +5,7 @@ using Platform.Engine.UI;
 
 namespace Engine.Tests.UI;
 
-public class RectTransformTest
+public class LayoutTransformTest
 {
     [Theory]
     // anchorMin, anchorMax, pivot, anchoredPosition, sizeDelta -> x, y, width, height on the 1080 x 1920 canvas
