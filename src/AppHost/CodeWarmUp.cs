@@ -39,9 +39,10 @@ internal static class CodeWarmUp
                         {
                             RuntimeHelpers.PrepareMethod(method.MethodHandle);
                         }
-                        catch (Exception e) when (e is ArgumentException or InvalidOperationException or NotSupportedException or BadImageFormatException)
+                        catch (Exception)
                         {
-                            // Not compilable on its own (an extern or runtime-provided method): the caller compiles it.
+                            // Not compilable on its own (an extern or runtime-provided method, a missing dependency):
+                            // the caller compiles it when it runs. A warm-up must never matter.
                         }
                     }
                 }

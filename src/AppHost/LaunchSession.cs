@@ -131,7 +131,8 @@ public sealed partial class LaunchSession : IDisposable
     /// <returns>The exit code, <see cref="ExitCode"/>.</returns>
     public int Run()
     {
-        // Held until the session is disposed: a signal while it shuts down asks again instead of ending the process.
+        // Held until the session is disposed: a first signal during shut-down is a quit request like any other; only a
+        // second one is left to the system.
         m_Signals ??= new QuitSignals(RequestStop);
         try
         {
@@ -197,9 +198,8 @@ public sealed partial class LaunchSession : IDisposable
         m_HeadlessInput?.Dispose();
         m_Window?.Dispose();
         m_Server?.Dispose();
-        m_Log?.Dispose();
-
         m_Signals?.Dispose();
+        m_Log?.Dispose();
 
         // Last: the folder is free only once nothing of this run writes into it.
         m_FolderLock?.Dispose();

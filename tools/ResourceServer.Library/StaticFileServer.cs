@@ -55,7 +55,17 @@ public sealed class StaticFileServer : IAsyncDisposable
             FileProvider = new PhysicalFileProvider(fullRoot),
             ServeUnknownFileTypes = true,
         });
-        await app.StartAsync();
+        try
+        {
+            await app.StartAsync();
+        }
+        catch
+        {
+            // A port in use or a refused bind: nothing of the host may stay behind.
+            await app.DisposeAsync();
+            throw;
+        }
+
         var addresses = app.Services.GetRequiredService<IServer>().Features.Get<IServerAddressesFeature>()!;
         return new StaticFileServer(app, addresses.Addresses.First().TrimEnd('/'));
     }

@@ -8,6 +8,11 @@ public static class TweenFrameStep
     // Tweens of an earlier run would call into objects of a scene that is gone.
     static TweenFrameStep() => GameHost.EngineReset += TweenRunner.Default.Clear;
 
-    /// <summary>Registers the runner on <paramref name="loop"/>; once per loop.</summary>
-    public static void Register(GameLoop loop) => loop.StepPhase += TweenRunner.Default.Update;
+    /// <summary>Registers the runner on <paramref name="loop"/>; a second registration on the same loop changes nothing.</summary>
+    public static void Register(GameLoop loop)
+    {
+        // Twice registered, every tween would run at double speed.
+        loop.StepPhase -= TweenRunner.Default.Update;
+        loop.StepPhase += TweenRunner.Default.Update;
+    }
 }

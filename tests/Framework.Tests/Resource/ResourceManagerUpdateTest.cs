@@ -69,6 +69,32 @@ public sealed class ResourceManagerUpdateTest
         Assert.Equal(2, h.Events.OfType<ResourceUpdateSuccessEventArgs>().Count());
     }
 
+    [Theory]
+    [InlineData("no read-only folder")]
+    [InlineData("relative read-write folder")]
+    public async Task Check_WithoutAReadOnlyFolderOrWithARelativeDataFolder_AnswersAndKeepsAPendingPartForItsResume(string setting)
+    {
+        await using var h = await ResourceHarness.StartAsync();
+        var stamp = await h.PublishAsync(1, s_Version1);
+        Assert.Null(h.BringVersionListUpToDate(1, stamp));
+        if (setting == "no read-only folder")
+        {
+            h.Manager.ReadOnlyPath = string.Empty;
+        }
+        else
+        {
+            h.Manager.ReadWritePath = Path.GetRelativePath(Environment.CurrentDirectory, h.ReadWritePath);
+        }
+
+        var latest = VersionListFile.TryRead(Path.Combine(h.ReadWritePath, ResourceNames.VersionListFileName), out _)!;
+        var ui = latest.Resources.Single(r => r.FullName == "ui");
+        var part = ResourceNames.PackDownloadPath(Path.Combine(h.ReadWritePath, ResourceNames.LocalFileName(ui)), ui) + DownloadManager.TempExtension;
+        File.WriteAllBytes(part, [1, 2, 3]);
+
+        Assert.Equal(3, h.CheckResources().Update);
+        Assert.True(File.Exists(part));
+    }
+
     [Fact]
     public async Task Restart_WithEverythingCurrent_FindsNothingToUpdateAndRequestsNothing()
     {

@@ -78,7 +78,15 @@ internal sealed class LocalResourceStore
             m_Unsaved = true;
             if (m_Time.GetElapsedTime(m_SavedAt) >= SaveInterval)
             {
-                Save();
+                // The pack is in place and checked whatever the save does; a later save, or the next check by hash, catches up.
+                try
+                {
+                    Save();
+                }
+                catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+                {
+                    GameLog.Warning("Could not save the local resource list: {0}", e.Message);
+                }
             }
         }
     }

@@ -187,10 +187,12 @@ internal sealed class PackUpdater
             return;
         }
 
+        // A full volume stays full: another try would only download the pack again into it, so the failure is final.
         var total = m_Settings.UpdateRetryCount;
-        m_Fire(new ResourceUpdateFailureEventArgs(task.Resource.FullName, task.DownloadUri, task.RetryCount, total, errorMessage,
+        var retryCount = diskFull ? total : task.RetryCount;
+        m_Fire(new ResourceUpdateFailureEventArgs(task.Resource.FullName, task.DownloadUri, retryCount, total, errorMessage,
             diskFull, task.FinalPath, task.Resource.ZipLength));
-        if (task.RetryCount < total)
+        if (retryCount < total)
         {
             task.RetryCount++;
             Download(run, task);
@@ -210,7 +212,16 @@ internal sealed class PackUpdater
 
         m_Run = null;
         m_Pending = m_Pending?.Where(r => !run.Succeeded.Contains(r)).ToList();
-        m_Store?.Flush();
+        try
+        {
+            m_Store?.Flush();
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // The next check finds the unsaved packs whole by their hash.
+            GameLog.Warning("Could not save the local resource list: {0}", e.Message);
+        }
+
         run.Callback(run.Group, run.Failed == 0);
     }
 

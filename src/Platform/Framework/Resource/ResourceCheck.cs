@@ -29,9 +29,12 @@ internal static partial class ResourceCheck
             var localName = ResourceNames.LocalFileName(resource);
             var readWriteFile = ResourceNames.ResolveUnder(readWritePath, localName);
             var record = store.Find(resource.FullName);
+
+            // Without a packaged list there is no read-only folder to look in (its path may be empty).
+            var readOnlyFile = packagedByName is null ? string.Empty : ResourceNames.ResolveUnder(readOnlyPath, localName);
             var inPackage = packagedByName?.GetValueOrDefault(resource.FullName) is { } p && p.SameContentAs(resource)
-                && LengthOf(ResourceNames.ResolveUnder(readOnlyPath, localName)) == resource.Length;
-            return new Entry(resource, readWriteFile, ResourceNames.ResolveUnder(readOnlyPath, localName), record, inPackage);
+                && LengthOf(readOnlyFile) == resource.Length;
+            return new Entry(resource, readWriteFile, readOnlyFile, record, inPackage);
         }).ToArray();
 
         var whole = await FindWholePacksAsync(entries, token).ConfigureAwait(false);
@@ -49,7 +52,8 @@ internal static partial class ResourceCheck
 
             if (entry.InPackage)
             {
-                if (entry.Record is not null)
+                // Also a copy that an interrupted update left unrecorded: the packaged one serves.
+                if (entry.Record is not null || File.Exists(entry.ReadWriteFile))
                 {
                     File.Delete(entry.ReadWriteFile);
                     store.Drop(resource.FullName);
@@ -87,7 +91,16 @@ internal static partial class ResourceCheck
         }
 
         store.Save(latest.InternalResourceVersion);
-        DeleteUnwantedTemporaries(readWritePath, entries, result.Updates, keepVersionListTemporaries);
+        try
+        {
+            DeleteUnwantedTemporaries(readWritePath, entries, result.Updates, keepVersionListTemporaries);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // Left-overs cost space, not correctness: the next check tries again.
+            GameLog.Warning("Could not remove every left-over temporary file in '{0}': {1}", readWritePath, e.Message);
+        }
+
         return result;
     }
 

@@ -258,7 +258,7 @@ public sealed class ResourceManager : IFrameworkModule, IDisposable, IAsyncDispo
             catch (OperationCanceledException)
             {
             }
-        });
+        }, onFault: e => failureCallback?.Invoke(e.Message));
     }
 
     /// <summary>

@@ -4,14 +4,25 @@ namespace Platform.Framework.Resource;
 internal sealed class ResourceSettings
 {
     private int m_UpdateRetryCount = 3;
+    private string m_ReadOnlyPath = string.Empty;
+    private string m_ReadWritePath = string.Empty;
 
     public ResourceMode ResourceMode { get; set; }
 
     public bool EditorResourceMode { get; set; }
 
-    public string ReadOnlyPath { get; set; } = string.Empty;
+    // Full paths: the parts compare file names they find on disk with names they build, which a relative path breaks.
+    public string ReadOnlyPath
+    {
+        get => m_ReadOnlyPath;
+        set => m_ReadOnlyPath = Full(value);
+    }
 
-    public string ReadWritePath { get; set; } = string.Empty;
+    public string ReadWritePath
+    {
+        get => m_ReadWritePath;
+        set => m_ReadWritePath = Full(value);
+    }
 
     public string UpdatePrefixUri { get; set; } = string.Empty;
 
@@ -22,6 +33,8 @@ internal sealed class ResourceSettings
         get => m_UpdateRetryCount;
         set => m_UpdateRetryCount = value >= 0 ? value : throw new ArgumentOutOfRangeException(nameof(value));
     }
+
+    private static string Full(string? path) => string.IsNullOrEmpty(path) ? string.Empty : Path.GetFullPath(path);
 
     public void RequireReadWritePath()
     {

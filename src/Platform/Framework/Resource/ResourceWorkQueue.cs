@@ -1,4 +1,5 @@
 using System.Collections.Concurrent;
+using Platform.Framework.Log;
 
 namespace Platform.Framework.Resource;
 
@@ -24,11 +25,31 @@ internal sealed class ResourceWorkQueue
         }
     }
 
-    /// <summary>Runs file work on the thread pool; <paramref name="work"/> posts its own outcome and must not throw.</summary>
-    public void Run(Func<CancellationToken, Task> work)
+    /// <summary>
+    /// Runs file work on the thread pool; <paramref name="work"/> posts its own outcome. A fault it did not expect is
+    /// logged and handed to <paramref name="onFault"/> on the main thread, so that its caller still gets an answer.
+    /// </summary>
+    public void Run(Func<CancellationToken, Task> work, Action<Exception>? onFault = null)
     {
         var token = m_Shutdown.Token;
-        var worker = Task.Run(() => work(token), CancellationToken.None);
+        var worker = Task.Run(async () =>
+        {
+            try
+            {
+                await work(token).ConfigureAwait(false);
+            }
+            catch (OperationCanceledException) when (token.IsCancellationRequested)
+            {
+            }
+            catch (Exception e)
+            {
+                GameLog.Error("Resource work failed unexpectedly: {0}", e);
+                if (onFault is not null)
+                {
+                    Post(() => onFault(e));
+                }
+            }
+        }, CancellationToken.None);
         lock (m_WorkersLock)
         {
             m_Workers.Add(worker);
