@@ -58,6 +58,15 @@ internal sealed class FontCache : IDisposable
             var loaded = Load(font, pixelSize, codepoints, out var why);
             if (loaded is null)
             {
+                // A larger glyph set that the driver refuses keeps the atlas that worked: its texts still show.
+                if (atlas is not null)
+                {
+                    EngineLog.LogWarning($"Font '{font.Name}' at {pixelSize} px could not take {codepoints.Length} glyphs: {why}; the earlier set stays.");
+                    atlas.Version = face.Version;
+                    atlas.LastUsed = m_Frame;
+                    return atlas.Font;
+                }
+
                 Reject(font, face, why);
                 return null;
             }
@@ -215,7 +224,7 @@ internal sealed class FontCache : IDisposable
 
         public RlFont Font { get; }
 
-        public int Version { get; }
+        public int Version { get; set; }
 
         public int LastUsed { get; set; }
     }
