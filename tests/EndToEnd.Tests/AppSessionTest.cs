@@ -14,18 +14,7 @@ public sealed partial class AppSessionTest
     public async Task SecondSessionOnAHeldFolder_IsRefusedNamingFolderAndHolder_AndLeavesTheFirstAsItWas()
     {
         await using var h = await LaunchHarness.StartAsync();
-        var error = new StringWriter();
-        var original = Console.Error;
-        Console.SetError(error);
-        int exitCode;
-        try
-        {
-            exitCode = LauncherApp.Run(new AppOptions { Headless = true, DataDir = h.DataDir, ResourceMode = "editor", ConsoleLog = false });
-        }
-        finally
-        {
-            Console.SetError(original);
-        }
+        var (exitCode, error) = RunEditorSession(h.DataDir);
 
         Assert.Equal(ExitCodes.DataFolderInUse, exitCode);
         Assert.Contains($"'{h.DataDir}' is in use by another launcher (process {Environment.ProcessId})", error.ToString(), StringComparison.Ordinal);
@@ -40,18 +29,7 @@ public sealed partial class AppSessionTest
         Directory.CreateDirectory(h.DataDir);
         var lockFile = Path.Combine(h.DataDir, DataFolderLock.FileName);
         File.CreateSymbolicLink(lockFile, lockFile);
-        var error = new StringWriter();
-        var original = Console.Error;
-        Console.SetError(error);
-        int exitCode;
-        try
-        {
-            exitCode = LauncherApp.Run(new AppOptions { Headless = true, DataDir = h.DataDir, ResourceMode = "editor", ConsoleLog = false });
-        }
-        finally
-        {
-            Console.SetError(original);
-        }
+        var (exitCode, error) = RunEditorSession(h.DataDir);
 
         Assert.Equal(ExitCodes.StartFailed, exitCode);
         Assert.Contains(lockFile, error.ToString(), StringComparison.Ordinal);
@@ -124,4 +102,20 @@ public sealed partial class AppSessionTest
 
     [GeneratedRegex(@"^\d{4}-\d\d-\d\d \d\d:\d\d:\d\d\.\d{3} [+-]\d\d:\d\d \[(Debug|Info|Warning|Error|Fatal)\] ")]
     private static partial Regex StampedLine();
+
+    // A whole app run on the folder, in this process, with what it wrote to standard error.
+    private static (int ExitCode, StringWriter Error) RunEditorSession(string dataDir)
+    {
+        var error = new StringWriter();
+        var original = Console.Error;
+        Console.SetError(error);
+        try
+        {
+            return (LauncherApp.Run(new AppOptions { Headless = true, DataDir = dataDir, ResourceMode = "editor", ConsoleLog = false }), error);
+        }
+        finally
+        {
+            Console.SetError(original);
+        }
+    }
 }
