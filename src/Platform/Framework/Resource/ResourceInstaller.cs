@@ -118,13 +118,13 @@ internal static class ResourceInstaller
                 var buffer = ArrayPool<byte>.Shared.Rent(bufferSize);
                 try
                 {
-                    int read;
+                    int filled;
 
                     // Stops one byte past the expected length: a body that inflates without end is cut off early.
                     while (hashing.Count <= expectedLength
-                        && (read = await gzip.ReadAsync(buffer.AsMemory(0, bufferSize), cancellationToken).ConfigureAwait(false)) > 0)
+                        && (filled = await FillAsync(gzip, buffer.AsMemory(0, bufferSize), cancellationToken).ConfigureAwait(false)) > 0)
                     {
-                        await hashing.WriteAsync(buffer.AsMemory(0, read), cancellationToken).ConfigureAwait(false);
+                        await hashing.WriteAsync(buffer.AsMemory(0, filled), cancellationToken).ConfigureAwait(false);
                     }
                 }
                 finally
@@ -144,6 +144,20 @@ internal static class ResourceInstaller
         // The compressed hash covers the whole file, also what the decompressor did not need to read.
         await zipHashing.CopyToAsync(Stream.Null, bufferSize, cancellationToken).ConfigureAwait(false);
         return (length, hash, zipHashing.Count, zipHashing.HashCode, decodeError);
+    }
+
+    // The decoder hands out a few KB per read (as much as its small input buffer inflates to): the output goes to
+    // the file a whole buffer at a time, since each write of an asynchronous file is a hop through the thread pool.
+    private static async ValueTask<int> FillAsync(Stream source, Memory<byte> buffer, CancellationToken cancellationToken)
+    {
+        var filled = 0;
+        int read;
+        while (filled < buffer.Length && (read = await source.ReadAsync(buffer[filled..], cancellationToken).ConfigureAwait(false)) > 0)
+        {
+            filled += read;
+        }
+
+        return filled;
     }
 
     private static FrameworkException Mismatch(VersionListResource resource, string what, long actual, long expected)
