@@ -35,9 +35,16 @@ internal static class ResourceInstaller
                     throw Mismatch(resource, "compressed length", zipLength, resource.ZipLength);
                 }
 
-                await using var zipFile = new FileStream(task.ZipPath, FileMode.Open, FileAccess.Read, FileShare.Read,
-                    bufferSize: 0, FileOptions.Asynchronous | FileOptions.SequentialScan);
-                await UnpackCheckedAsync(zipFile, temp, resource, cancellationToken).ConfigureAwait(false);
+                if (zipLength < LargeZipLength)
+                {
+                    await UnpackSmallAsync(task.ZipPath, (int)zipLength, temp, resource, cancellationToken).ConfigureAwait(false);
+                }
+                else
+                {
+                    await using var zipFile = new FileStream(task.ZipPath, FileMode.Open, FileAccess.Read, FileShare.Read,
+                        bufferSize: 0, FileOptions.Asynchronous | FileOptions.SequentialScan);
+                    await UnpackCheckedAsync(zipFile, temp, resource, cancellationToken).ConfigureAwait(false);
+                }
             }
 
             File.Move(temp, task.FinalPath, overwrite: true);
@@ -51,6 +58,33 @@ internal static class ResourceInstaller
             {
                 File.Delete(temp);
             }
+        }
+    }
+
+    // A small pack is read whole in one step and decoded from memory: read in the decoder's small steps, each would
+    // be a hop through the thread pool with a state machine or two of its own.
+    private static async Task UnpackSmallAsync(string zipPath, int zipLength, string temp, VersionListResource resource, CancellationToken cancellationToken)
+    {
+        var bytes = ArrayPool<byte>.Shared.Rent(zipLength);
+        try
+        {
+            var filled = 0;
+            using (var file = File.OpenHandle(zipPath, FileMode.Open, FileAccess.Read, FileShare.Read, FileOptions.Asynchronous))
+            {
+                int read;
+                while (filled < zipLength
+                    && (read = await RandomAccess.ReadAsync(file, bytes.AsMemory(filled, zipLength - filled), filled, cancellationToken).ConfigureAwait(false)) > 0)
+                {
+                    filled += read;
+                }
+            }
+
+            await using var source = new MemoryStream(bytes, 0, filled, writable: false);
+            await UnpackCheckedAsync(source, temp, resource, cancellationToken).ConfigureAwait(false);
+        }
+        finally
+        {
+            ArrayPool<byte>.Shared.Return(bytes);
         }
     }
 
