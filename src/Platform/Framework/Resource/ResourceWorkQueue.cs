@@ -24,8 +24,9 @@ internal sealed class ResourceWorkQueue
         }
     }
 
-    /// <summary>Runs file work on the thread pool; <paramref name="work"/> posts its own outcome and must not throw.</summary>
-    public void Run(Func<CancellationToken, Task> work)
+    /// <summary>Runs file work on the thread pool; <paramref name="work"/> posts or keeps its own outcome and must not throw.</summary>
+    /// <returns>The work, for a caller that waits for it off the main thread.</returns>
+    public Task Run(Func<CancellationToken, Task> work)
     {
         var token = m_Shutdown.Token;
         var worker = Task.Run(() => work(token), CancellationToken.None);
@@ -35,6 +36,7 @@ internal sealed class ResourceWorkQueue
         }
 
         _ = worker.ContinueWith(Remove, TaskScheduler.Default);
+        return worker;
     }
 
     /// <summary>Runs what was queued before this call. Main thread.</summary>
