@@ -74,6 +74,18 @@ internal static class BenchTree
             .ToArray();
     }
 
+    /// <summary>
+    /// The files the update itself fetches once the size prompt is confirmed: the config tables and the packs. The
+    /// version check's files (the version record, the config and resource version files, the version list) come before.
+    /// </summary>
+    public static IReadOnlyList<string> UpdateFiles(IReadOnlyList<string> files)
+        => files.Where(f =>
+        {
+            var name = f[(f.LastIndexOf('/') + 1)..];
+            return name is not ("Version.xml" or "ConfigVersion.xml" or "ResourceVersion.txt")
+                && !name.StartsWith("VersionList.", StringComparison.Ordinal);
+        }).ToArray();
+
     private static string Require(string path)
         => File.Exists(path) ? path : throw new FileNotFoundException($"'{path}' is missing beside the app: build src/App first.", path);
 

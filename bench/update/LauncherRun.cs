@@ -15,18 +15,21 @@ internal static class LauncherRun
     // The first procedure has run and the version check is next: everything the update needs is still to come.
     private const string StartLine = "Updatable resource mode detected.";
 
-    private const string DownloadStartLine = "Start update resource group";
+    // The confirm of the size prompt starts the update: one line per part (config tables, resource packs).
+    private const string UpdateStartLine = "Start update ";
 
-    private const string DownloadEndLine = "Update resources complete";
+    // One line per part as it ends, "Update config complete ..." or "Update resources complete ...".
+    private const string UpdateEndPrefix = "Update ";
+    private const string UpdateEndLine = " complete with";
 
     private static readonly TimeSpan Limit = TimeSpan.FromMinutes(10);
 
     /// <param name="Seconds">Process start to the hand-off.</param>
     /// <param name="StartResident">Resident memory when the update begins, in bytes.</param>
     /// <param name="PeakResident">Peak resident memory of the process up to the hand-off, in bytes.</param>
-    /// <param name="DownloadStart">Seconds from process start to the start of the pack downloads; null when not seen.</param>
-    /// <param name="DownloadEnd">Seconds from process start to the end of the resource update; null when not seen.</param>
-    public sealed record Result(double Seconds, long StartResident, long PeakResident, double? DownloadStart, double? DownloadEnd)
+    /// <param name="UpdateStart">Seconds from process start to the update's start (the size prompt confirmed); null when not seen.</param>
+    /// <param name="UpdateEnd">Seconds from process start until every part the update started has ended; null when not seen.</param>
+    public sealed record Result(double Seconds, long StartResident, long PeakResident, double? UpdateStart, double? UpdateEnd)
     {
         public long PeakAboveStart => PeakResident - StartResident;
     }
@@ -62,8 +65,10 @@ internal static class LauncherRun
 
         using var limit = new CancellationTokenSource(Limit);
         long? start = null;
-        double? downloadStart = null;
-        double? downloadEnd = null;
+        double? updateStart = null;
+        double? updateEnd = null;
+        var partsStarted = 0;
+        var partsEnded = 0;
         try
         {
             while (await process.StandardOutput.ReadLineAsync(limit.Token) is { } line)
@@ -72,20 +77,22 @@ internal static class LauncherRun
                 if (line.Contains(HandOffLine, StringComparison.Ordinal))
                 {
                     var peak = ReadStatus(process.Id, "VmHWM");
-                    return new Result(now, start ?? ReadStatus(process.Id, "VmRSS"), peak, downloadStart, downloadEnd);
+                    return new Result(now, start ?? ReadStatus(process.Id, "VmRSS"), peak, updateStart, updateEnd);
                 }
 
                 if (start is null && line.Contains(StartLine, StringComparison.Ordinal))
                 {
                     start = ReadStatus(process.Id, "VmRSS");
                 }
-                else if (downloadStart is null && line.Contains(DownloadStartLine, StringComparison.Ordinal))
+                else if (line.Contains(UpdateStartLine, StringComparison.Ordinal))
                 {
-                    downloadStart = now;
+                    updateStart ??= now;
+                    partsStarted++;
                 }
-                else if (downloadEnd is null && line.Contains(DownloadEndLine, StringComparison.Ordinal))
+                else if (line.Contains(UpdateEndPrefix, StringComparison.Ordinal) && line.Contains(UpdateEndLine, StringComparison.Ordinal)
+                    && ++partsEnded == partsStarted)
                 {
-                    downloadEnd = now;
+                    updateEnd = now;
                 }
 
                 recent.Enqueue(line);

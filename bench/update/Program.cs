@@ -4,7 +4,7 @@ namespace UpdateBench;
 
 /// <summary>
 /// "WORK APP_DLL NGINX ROUNDS CASES": for each case, publishes a tree, serves it with nginx, and times the
-/// launcher's whole update against curl, alternating, ROUNDS times after a warm-up round; prints the table.
+/// launcher's update (and its whole run) against curl, alternating, ROUNDS times after a warm-up round; prints the table.
 /// </summary>
 public static class Program
 {
@@ -55,6 +55,7 @@ public static class Program
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
             $"{benchCase.Label}: {files.Count} files, {bytes / (1024.0 * 1024):F1} MB, served by nginx at {url}"));
 
+        var updateFiles = BenchTree.UpdateFiles(files);
         var result = new CaseResult(benchCase, files.Count, bytes);
         using (NginxServer.Start(nginx, Path.Combine(folder, "nginx"), tree, port))
         {
@@ -64,21 +65,29 @@ public static class Program
                 var data = Fresh(Path.Combine(folder, "data"));
                 var launcher = await LauncherRun.RunAsync(appDll, url, data);
                 Directory.Delete(data, recursive: true);
-                var fetched = Fresh(Path.Combine(folder, "curl"));
-                var curl = CurlRun.Run(url, files, fetched);
-                Directory.Delete(fetched, recursive: true);
+                var curlUpdate = Fetch(folder, url, updateFiles);
+                var curlAll = Fetch(folder, url, files);
                 Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-                    $"  {(round == 0 ? "warm-up" : "round " + round)}: launcher {launcher.Seconds:F2} s, peak {ResultTable.Megabytes(launcher.PeakAboveStart)} above start; curl {curl:F3} s"));
+                    $"  {(round == 0 ? "warm-up" : "round " + round)}: launcher update {launcher.UpdateEnd - launcher.UpdateStart:F3} s, to hand-off {launcher.Seconds:F2} s, peak {ResultTable.Megabytes(launcher.PeakAboveStart)} above start; curl update files {curlUpdate:F3} s, all files {curlAll:F3} s"));
                 if (round > 0)
                 {
                     result.Launcher.Add(launcher);
-                    result.Curl.Add(curl);
+                    result.CurlUpdate.Add(curlUpdate);
+                    result.CurlAll.Add(curlAll);
                 }
             }
         }
 
         Directory.Delete(folder, recursive: true);
         return result;
+    }
+
+    private static double Fetch(string folder, string url, IReadOnlyList<string> files)
+    {
+        var fetched = Fresh(Path.Combine(folder, "curl"));
+        var seconds = CurlRun.Run(url, files, fetched);
+        Directory.Delete(fetched, recursive: true);
+        return seconds;
     }
 
     private static string Fresh(string path)

@@ -7,7 +7,7 @@ internal static class ResultTable
 {
     private const double MB = 1024 * 1024;
 
-    // At most this many times curl's time, by case.
+    // The update at most this many times curl's time for the same files, by case.
     private static readonly Dictionary<string, double> s_TimeTargets = new() { ["900"] = 1.5, ["4x256"] = 1.2 };
 
     // Peak resident memory above the start of the update, by case.
@@ -24,22 +24,24 @@ internal static class ResultTable
         var rows = new List<string[]> { new[] { "measure", "launcher", "anchor", "ratio", "target", "met" } };
         foreach (var r in results)
         {
-            var ratio = r.LauncherSeconds / r.CurlSeconds;
+            var ratio = r.UpdateSeconds / r.CurlUpdateSeconds;
             var hasTime = s_TimeTargets.TryGetValue(r.Case.Key, out var maxRatio);
-            rows.Add([$"{r.Case.Label}: time to hand-off", Seconds(r.LauncherSeconds), Seconds(r.CurlSeconds), Ratio(ratio),
+            rows.Add([$"{r.Case.Label}: update", Seconds(r.UpdateSeconds), Seconds(r.CurlUpdateSeconds), Ratio(ratio),
                 hasTime ? $"<= {maxRatio.ToString(CultureInfo.InvariantCulture)} x anchor" : "-", hasTime ? Met(ratio <= maxRatio) : "-"]);
         }
 
         if (results.FirstOrDefault(r => r.Case.Key == "300") is { } r300 && results.FirstOrDefault(r => r.Case.Key == "900") is { } r900)
         {
-            var share = r300.LauncherSeconds / r900.LauncherSeconds;
-            rows.Add(["300 / 900 x 64 KB: time", Ratio(share), Ratio(r300.CurlSeconds / r900.CurlSeconds), "-",
+            var share = r300.UpdateSeconds / r900.UpdateSeconds;
+            rows.Add(["300 / 900 x 64 KB: update", Ratio(share), Ratio(r300.CurlUpdateSeconds / r900.CurlUpdateSeconds), "-",
                 string.Create(CultureInfo.InvariantCulture, $"about 1/3 ({ThirdLow}-{ThirdHigh})"), Met(share is >= ThirdLow and <= ThirdHigh)]);
+        }
 
-            // The same share without the fixed cost of start-up and hand-off, for reference.
-            var downloads = CaseResult.Median(r300.Launcher.Select(x => x.DownloadEnd - x.DownloadStart ?? double.NaN))
-                / CaseResult.Median(r900.Launcher.Select(x => x.DownloadEnd - x.DownloadStart ?? double.NaN));
-            rows.Add(["300 / 900 x 64 KB: downloads only", Ratio(downloads), "-", "-", "-", "-"]);
+        // For reference: the whole run, start-up, version check and hand-off included, against curl fetching the whole tree.
+        foreach (var r in results)
+        {
+            rows.Add([$"{r.Case.Label}: process start to hand-off", Seconds(r.WholeSeconds), Seconds(r.CurlAllSeconds),
+                Ratio(r.WholeSeconds / r.CurlAllSeconds), "-", "-"]);
         }
 
         foreach (var r in results)
@@ -49,16 +51,17 @@ internal static class ResultTable
                 hasTarget ? $"< {Megabytes(max)}" : "-", hasTarget ? Met(r.PeakAboveStart < max) : "-"]);
         }
 
-        Console.WriteLine($"Whole update, launcher against curl --parallel --parallel-max {CurlRun.Connections}, median of {rounds} round(s):");
+        Console.WriteLine($"Update (size prompt confirmed -> update complete), launcher against curl --parallel --parallel-max {CurlRun.Connections} "
+            + $"on the same files, median of {rounds} round(s):");
         Write(rows);
 
         Console.WriteLine();
-        Console.WriteLine("Where the launcher's time goes (medians, seconds from process start):");
-        var phases = new List<string[]> { new[] { "case", "files", "MB", "to downloads", "downloads", "after, to hand-off", "peak resident" } };
+        Console.WriteLine("Where the launcher's time goes (medians, seconds):");
+        var phases = new List<string[]> { new[] { "case", "files", "MB", "to update start", "update", "after, to hand-off", "peak resident" } };
         foreach (var r in results)
         {
             phases.Add([r.Case.Label, r.FileCount.ToString(CultureInfo.InvariantCulture), (r.Bytes / MB).ToString("F1", CultureInfo.InvariantCulture),
-                Phase(r, x => x.DownloadStart), Phase(r, x => x.DownloadEnd - x.DownloadStart), Phase(r, x => x.Seconds - x.DownloadEnd),
+                Phase(r, x => x.UpdateStart), Phase(r, x => x.UpdateEnd - x.UpdateStart), Phase(r, x => x.Seconds - x.UpdateEnd),
                 Megabytes(CaseResult.Median(r.Launcher.Select(x => (double)x.PeakResident)))]);
         }
 

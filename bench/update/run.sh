@@ -1,5 +1,5 @@
 #!/usr/bin/env bash
-# Whole-update benchmark: the headless launcher from process start to the hand-off against curl --parallel fetching
+# Update benchmark: the headless launcher's update (size prompt confirmed -> complete) against curl --parallel fetching
 # the same files, both from nginx on loopback, for the sample content alone, for 100, 300 and 900 packs of 64 KB
 # and for 4 packs of 256 MB. Prints a table with the ratios and the targets; not a test, not run by .ci/run.
 # Usage: bench/update/run.sh [work folder (default: a fresh temporary folder, deleted afterwards)]

@@ -21,7 +21,15 @@ public sealed partial class DownloadManager
             task.CurrentLength = resumeFrom;
             m_Notices.Enqueue(new DownloadNotice(DownloadNoticeKind.Started, task, resumeFrom));
             var length = await FetchAsync(task, watch).ConfigureAwait(false);
-            m_Notices.Enqueue(new DownloadNotice(DownloadNoticeKind.Succeeded, task, length));
+            if (task.Callbacks?.Fetched is { } fetched)
+            {
+                // The worker goes on with the next download meanwhile.
+                _ = ReportWhenDoneAsync(fetched(length), task, length);
+            }
+            else
+            {
+                m_Notices.Enqueue(new DownloadNotice(DownloadNoticeKind.Succeeded, task, length));
+            }
         }
         catch (OperationCanceledException) when (m_Shutdown.IsCancellationRequested)
         {
@@ -37,6 +45,23 @@ public sealed partial class DownloadManager
         catch (Exception e)
         {
             m_Notices.Enqueue(new DownloadNotice(DownloadNoticeKind.Failed, task, 0, e.Message, task.AnswerStatus));
+        }
+    }
+
+    private async Task ReportWhenDoneAsync(Task work, DownloadTask task, long length)
+    {
+        try
+        {
+            await work.ConfigureAwait(false);
+        }
+        catch (Exception e)
+        {
+            Log.GameLog.Error("Work on the finished download '{0}' failed: {1}", task.DownloadPath, e.Message);
+        }
+
+        if (!m_Shutdown.IsCancellationRequested)
+        {
+            m_Notices.Enqueue(new DownloadNotice(DownloadNoticeKind.Succeeded, task, length));
         }
     }
 

@@ -93,10 +93,11 @@ public sealed class HashingStream : Stream
         Append(buffer);
     }
 
-    public override async ValueTask WriteAsync(ReadOnlyMemory<byte> buffer, CancellationToken cancellationToken = default)
+    // Hashed before it is handed on: no state machine per write, and a failed write throws anyway.
+    public override ValueTask WriteAsync(ReadOnlyMemory<byte> buffer, CancellationToken cancellationToken = default)
     {
-        await m_Inner.WriteAsync(buffer, cancellationToken).ConfigureAwait(false);
         Append(buffer.Span);
+        return m_Inner.WriteAsync(buffer, cancellationToken);
     }
 
     public override Task WriteAsync(byte[] buffer, int offset, int count, CancellationToken cancellationToken)

@@ -128,7 +128,13 @@ internal sealed class PackUpdater
             },
             success: e =>
             {
-                streaming?.OnComplete(e.CurrentLength);
+                if (streaming is null)
+                {
+                    OnInstalledOnWorker(run, task);
+                    return;
+                }
+
+                streaming.OnComplete(e.CurrentLength);
                 if (IsCurrent(run))
                 {
                     var store = m_Store!;
@@ -143,7 +149,43 @@ internal sealed class PackUpdater
             {
                 streaming?.Abort();
                 OnFailed(run, task, e.ErrorMessage, e.DiskFull);
-            }), resource.ZipLength);
+            },
+            fetched: streaming is null ? _ => InstallOnWorker(run, task, m_Store!) : null), resource.ZipLength);
+    }
+
+    // A small pack is installed by the worker that fetched it: its outcome is there in the frame the download's
+    // success is delivered, instead of a frame later.
+    private Task InstallOnWorker(ResourceUpdateRun run, ResourceUpdateTask task, LocalResourceStore store)
+    {
+        task.InstallFailure = null;
+        return m_Work.Run(async token =>
+        {
+            try
+            {
+                await ResourceInstaller.InstallAsync(task, unpacked: false, token).ConfigureAwait(false);
+                store.Record(task.Resource, run.InternalResourceVersion);
+            }
+            catch (Exception e)
+            {
+                // Whatever went wrong, the pack is not in place: the main thread reports it as this try's failure.
+                task.InstallFailure = e;
+            }
+        });
+    }
+
+    private void OnInstalledOnWorker(ResourceUpdateRun run, ResourceUpdateTask task)
+    {
+        switch (task.InstallFailure)
+        {
+            case null:
+                OnInstalled(run, task);
+                break;
+            case OperationCanceledException:
+                break;
+            case var e:
+                OnFailed(run, task, e.Message, e is IOException io && DiskSpace.IsFull(io));
+                break;
+        }
     }
 
     private async Task InstallAsync(

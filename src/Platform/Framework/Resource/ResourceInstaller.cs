@@ -35,9 +35,16 @@ internal static class ResourceInstaller
                     throw Mismatch(resource, "compressed length", zipLength, resource.ZipLength);
                 }
 
-                await using var zipFile = new FileStream(task.ZipPath, FileMode.Open, FileAccess.Read, FileShare.Read,
-                    bufferSize: 0, FileOptions.Asynchronous | FileOptions.SequentialScan);
-                await UnpackCheckedAsync(zipFile, temp, resource, cancellationToken).ConfigureAwait(false);
+                if (zipLength < LargeZipLength)
+                {
+                    await UnpackSmallAsync(task.ZipPath, (int)zipLength, temp, resource, cancellationToken).ConfigureAwait(false);
+                }
+                else
+                {
+                    await using var zipFile = new FileStream(task.ZipPath, FileMode.Open, FileAccess.Read, FileShare.Read,
+                        bufferSize: 0, FileOptions.Asynchronous | FileOptions.SequentialScan);
+                    await UnpackCheckedAsync(zipFile, temp, resource, cancellationToken).ConfigureAwait(false);
+                }
             }
 
             File.Move(temp, task.FinalPath, overwrite: true);
@@ -51,6 +58,33 @@ internal static class ResourceInstaller
             {
                 File.Delete(temp);
             }
+        }
+    }
+
+    // A small pack is read whole in one step and decoded from memory: read in the decoder's small steps, each would
+    // be a hop through the thread pool with a state machine or two of its own.
+    private static async Task UnpackSmallAsync(string zipPath, int zipLength, string temp, VersionListResource resource, CancellationToken cancellationToken)
+    {
+        var bytes = ArrayPool<byte>.Shared.Rent(zipLength);
+        try
+        {
+            var filled = 0;
+            using (var file = File.OpenHandle(zipPath, FileMode.Open, FileAccess.Read, FileShare.Read, FileOptions.Asynchronous))
+            {
+                int read;
+                while (filled < zipLength
+                    && (read = await RandomAccess.ReadAsync(file, bytes.AsMemory(filled, zipLength - filled), filled, cancellationToken).ConfigureAwait(false)) > 0)
+                {
+                    filled += read;
+                }
+            }
+
+            await using var source = new MemoryStream(bytes, 0, filled, writable: false);
+            await UnpackCheckedAsync(source, temp, resource, cancellationToken).ConfigureAwait(false);
+        }
+        finally
+        {
+            ArrayPool<byte>.Shared.Return(bytes);
         }
     }
 
@@ -118,13 +152,13 @@ internal static class ResourceInstaller
                 var buffer = ArrayPool<byte>.Shared.Rent(bufferSize);
                 try
                 {
-                    int read;
+                    int filled;
 
                     // Stops one byte past the expected length: a body that inflates without end is cut off early.
                     while (hashing.Count <= expectedLength
-                        && (read = await gzip.ReadAsync(buffer.AsMemory(0, bufferSize), cancellationToken).ConfigureAwait(false)) > 0)
+                        && (filled = await FillAsync(gzip, buffer.AsMemory(0, bufferSize), cancellationToken).ConfigureAwait(false)) > 0)
                     {
-                        await hashing.WriteAsync(buffer.AsMemory(0, read), cancellationToken).ConfigureAwait(false);
+                        await hashing.WriteAsync(buffer.AsMemory(0, filled), cancellationToken).ConfigureAwait(false);
                     }
                 }
                 finally
@@ -144,6 +178,20 @@ internal static class ResourceInstaller
         // The compressed hash covers the whole file, also what the decompressor did not need to read.
         await zipHashing.CopyToAsync(Stream.Null, bufferSize, cancellationToken).ConfigureAwait(false);
         return (length, hash, zipHashing.Count, zipHashing.HashCode, decodeError);
+    }
+
+    // The decoder hands out a few KB per read (as much as its small input buffer inflates to): the output goes to
+    // the file a whole buffer at a time, since each write of an asynchronous file is a hop through the thread pool.
+    private static async ValueTask<int> FillAsync(Stream source, Memory<byte> buffer, CancellationToken cancellationToken)
+    {
+        var filled = 0;
+        int read;
+        while (filled < buffer.Length && (read = await source.ReadAsync(buffer[filled..], cancellationToken).ConfigureAwait(false)) > 0)
+        {
+            filled += read;
+        }
+
+        return filled;
     }
 
     private static FrameworkException Mismatch(VersionListResource resource, string what, long actual, long expected)

@@ -26,10 +26,12 @@ internal sealed class ResourceWorkQueue
     }
 
     /// <summary>
-    /// Runs file work on the thread pool; <paramref name="work"/> posts its own outcome. A fault it did not expect is
-    /// logged and handed to <paramref name="onFault"/> on the main thread, so that its caller still gets an answer.
+    /// Runs file work on the thread pool; <paramref name="work"/> posts or keeps its own outcome. A fault it did not
+    /// expect is logged and handed to <paramref name="onFault"/> on the main thread, so that its caller still gets an
+    /// answer.
     /// </summary>
-    public void Run(Func<CancellationToken, Task> work, Action<Exception>? onFault = null)
+    /// <returns>The work, for a caller that waits for it off the main thread.</returns>
+    public Task Run(Func<CancellationToken, Task> work, Action<Exception>? onFault = null)
     {
         var token = m_Shutdown.Token;
         var worker = Task.Run(async () =>
@@ -56,6 +58,7 @@ internal sealed class ResourceWorkQueue
         }
 
         _ = worker.ContinueWith(Remove, TaskScheduler.Default);
+        return worker;
     }
 
     /// <summary>Runs what was queued before this call. Main thread.</summary>
