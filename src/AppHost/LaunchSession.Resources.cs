@@ -36,7 +36,7 @@ public sealed partial class LaunchSession
     }
 
     // Package mode reads the packaged tree from the read-only folder, which the sample install provides. The install
-    // needs no engine: it runs beside the window's creation and the scene's boot, and is done before the first frame.
+    // needs no engine: it runs beside the window's creation, the boot and the first frames; the resources are read after it.
     private void StartPackageInstall()
     {
         if (Options.ResourceMode == "package")

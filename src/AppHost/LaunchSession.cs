@@ -7,6 +7,7 @@ using Platform.Engine.Rendering;
 using Platform.Engine.UI;
 using Platform.Framework;
 using Platform.Framework.Log;
+using Platform.Framework.Utility;
 using Platform.Tween;
 using Platform.Window;
 
@@ -100,6 +101,9 @@ public sealed partial class LaunchSession : IDisposable
         }
 
         CreateHost();
+
+        // Opened beside the window's creation; a log that cannot be written fails the start as before.
+        m_Log!.WaitUntilOpen();
         PrepareResources(m_Stopping.Token);
 
         // A quit asked for during start-up ends it before the scene is built: nothing of the launch has begun.
@@ -118,10 +122,11 @@ public sealed partial class LaunchSession : IDisposable
         UseDefaultFont();
         PrefetchPictures();
 
-        // The launch reads the package from its first frame on; no frame has run yet, so nothing waits on this but the start.
-#pragma warning disable RS0030
-        m_PackageInstall?.GetAwaiter().GetResult();
-#pragma warning restore RS0030
+        // The first frames show the launch screen while the install goes on; the resources are read once it is done.
+        if (m_PackageInstall is not null)
+        {
+            GameEntryMain.Resource.Manager.PackagedFolderReady = m_PackageInstall;
+        }
     }
 
     /// <summary>
@@ -248,8 +253,10 @@ public sealed partial class LaunchSession : IDisposable
 
     private void OpenLog()
     {
-        m_Log = new LogOutput(DataDir, Options.ConsoleLog, Options.LogFileSizeLimit);
-        GameLog.Info("Launcher {0} starting: data folder '{1}', log file '{2}'.", Application.Version, DataDir, m_Log.CurrentFile);
+        var dataDir = DataDir;
+        m_Log = new LogOutput(dataDir, Options.ConsoleLog,
+            file => TextUtility.Format("Launcher {0} starting: data folder '{1}', log file '{2}'.", Application.Version, dataDir, file),
+            Options.LogFileSizeLimit);
     }
 
     private void CreateHost()

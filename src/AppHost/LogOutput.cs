@@ -40,15 +40,91 @@ public sealed class LogOutput : ILogSink, IDisposable
 
     private static readonly MessageTemplate s_NoText = new([]);
 
-    private readonly Serilog.Core.Logger m_Logger;
     private readonly OpenedFile m_OpenedFile = new();
     private readonly Action<EngineLogType, string> m_EngineListener;
+    private readonly object m_Lock = new();
+    private readonly Task m_Opening;
+    private Serilog.Core.Logger? m_Logger;
+    private List<LogEvent>? m_Early = [];
     private bool m_Disposed;
 
     /// <param name="dataDir">The data folder; the files go into its <see cref="FolderName"/> folder.</param>
     /// <param name="console">Whether lines go to standard output as well.</param>
+    /// <param name="startLine">The file's first line, given the file's path.</param>
     /// <param name="fileSizeLimit">Bytes after which the file rolls.</param>
-    public LogOutput(string dataDir, bool console, long fileSizeLimit = DefaultFileSizeLimit)
+    /// <remarks>
+    /// Setting up the writers takes a while: it runs on a worker, beside the window's creation, and lines written
+    /// meanwhile are kept and written, with their own time, once it is done. <see cref="WaitUntilOpen"/> reports a
+    /// failure to open.
+    /// </remarks>
+    public LogOutput(string dataDir, bool console, Func<string?, string> startLine, long fileSizeLimit = DefaultFileSizeLimit)
+    {
+        var openedAt = Stamp();
+        m_EngineListener = (type, message) => Write(type switch
+        {
+            EngineLogType.Log => LogLevel.Info,
+            EngineLogType.Warning => LogLevel.Warning,
+            _ => LogLevel.Error,
+        }, message);
+        GameLog.AddSink(this);
+        EngineLog.AddListener(m_EngineListener);
+        m_Opening = Task.Run(() => Open(dataDir, console, fileSizeLimit, openedAt, startLine));
+    }
+
+    /// <summary>The file written now (it changes when the file rolls); null when none could be opened.</summary>
+    public string? CurrentFile => m_OpenedFile.Path;
+
+    public void Write(LogLevel level, string message) => Write(Line(Stamp(), level, message));
+
+    /// <summary>Waits until the writers are set up; rethrows why the file could not be opened. For the start-up.</summary>
+    public void WaitUntilOpen()
+    {
+#pragma warning disable RS0030
+        m_Opening.GetAwaiter().GetResult();
+#pragma warning restore RS0030
+    }
+
+    public void Dispose()
+    {
+        if (m_Disposed)
+        {
+            return;
+        }
+
+        m_Disposed = true;
+        EngineLog.RemoveListener(m_EngineListener);
+        GameLog.RemoveSink(this);
+
+        // Lines kept while the file was being opened are written before it closes.
+        ((IAsyncResult)m_Opening).AsyncWaitHandle.WaitOne();
+        lock (m_Lock)
+        {
+            m_Logger?.Dispose();
+            m_Logger = null;
+            m_Early = null;
+        }
+    }
+
+    // The text is already formatted: one literal token, so braces in it are not read as a template.
+    private static LogEvent Line(DateTimeOffset stamp, LogLevel level, string message)
+        => new(stamp, ToEventLevel(level), null, new MessageTemplate([new TextToken(message)]), s_Tags[(int)level]);
+
+    private void Write(LogEvent line)
+    {
+        lock (m_Lock)
+        {
+            if (m_Logger is not null)
+            {
+                m_Logger.Write(line);
+            }
+            else
+            {
+                m_Early?.Add(line);
+            }
+        }
+    }
+
+    private void Open(string dataDir, bool console, long fileSizeLimit, DateTimeOffset openedAt, Func<string?, string> startLine)
     {
         var folder = Path.Combine(dataDir, FolderName);
         Directory.CreateDirectory(folder);
@@ -68,43 +144,28 @@ public sealed class LogOutput : ILogSink, IDisposable
                 restrictedToMinimumLevel: LogEventLevel.Debug, theme: ConsoleTheme.None);
         }
 
-        m_Logger = configuration.CreateLogger();
-
+        var logger = configuration.CreateLogger();
 
         // The file is picked when the first event comes (a day's later files carry "_001" and so on, and a run
         // goes on in the day's last one): an event that writes nothing opens it now, so that it can be named.
-        m_Logger.Write(new LogEvent(Stamp(), OpeningLevel, null, s_NoText, []));
-        m_EngineListener = (type, message) => Write(type switch
+        logger.Write(new LogEvent(openedAt, OpeningLevel, null, s_NoText, []));
+        lock (m_Lock)
         {
-            EngineLogType.Log => LogLevel.Info,
-            EngineLogType.Warning => LogLevel.Warning,
-            _ => LogLevel.Error,
-        }, message);
-        GameLog.AddSink(this);
-        EngineLog.AddListener(m_EngineListener);
-    }
+            if (m_Disposed)
+            {
+                logger.Dispose();
+                return;
+            }
 
-    /// <summary>The file written now (it changes when the file rolls); null when none could be opened.</summary>
-    public string? CurrentFile => m_OpenedFile.Path;
+            logger.Write(Line(openedAt, LogLevel.Info, startLine(CurrentFile)));
+            foreach (var line in m_Early!)
+            {
+                logger.Write(line);
+            }
 
-    public void Write(LogLevel level, string message)
-    {
-        // The text is already formatted: one literal token, so braces in it are not read as a template.
-        var template = new MessageTemplate([new TextToken(message)]);
-        m_Logger.Write(new LogEvent(Stamp(), ToEventLevel(level), null, template, s_Tags[(int)level]));
-    }
-
-    public void Dispose()
-    {
-        if (m_Disposed)
-        {
-            return;
+            m_Early = null;
+            m_Logger = logger;
         }
-
-        m_Disposed = true;
-        EngineLog.RemoveListener(m_EngineListener);
-        GameLog.RemoveSink(this);
-        m_Logger.Dispose();
     }
 
     // A log line's stamp is the wall-clock time the reader compares with other logs, not the engine's frame time.

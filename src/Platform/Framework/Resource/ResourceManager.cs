@@ -116,6 +116,12 @@ public sealed class ResourceManager : IFrameworkModule, IDisposable, IAsyncDispo
         set => m_Assets.Decoder = value ?? throw new ArgumentNullException(nameof(value));
     }
 
+    /// <summary>
+    /// Completes once the read-only folder holds its files; <see cref="InitResources"/> reads the folder after it. Done
+    /// from the start unless the host fills the folder while the app starts.
+    /// </summary>
+    public Task PackagedFolderReady { get; set; } = Task.CompletedTask;
+
     public DownloadManager DownloadManager => m_DownloadManager;
 
     /// <summary>Internal resource version of the version list in use; 0 before one is read.</summary>
@@ -147,10 +153,12 @@ public sealed class ResourceManager : IFrameworkModule, IDisposable, IAsyncDispo
         }
 
         var readOnlyPath = ReadOnlyPath;
-        m_Work.Run(_ =>
+        var ready = PackagedFolderReady;
+        m_Work.Run(async _ =>
         {
             try
             {
+                await ready.ConfigureAwait(false);
                 var (list, assets) = AssetLoader.ReadPackage(readOnlyPath);
                 m_Work.Post(() =>
                 {
@@ -167,9 +175,7 @@ public sealed class ResourceManager : IFrameworkModule, IDisposable, IAsyncDispo
                     failureCallback?.Invoke(e.Message);
                 });
             }
-
-            return Task.CompletedTask;
-        });
+        }, onFault: e => failureCallback?.Invoke(e.Message));
     }
 
     /// <summary>
