@@ -100,6 +100,10 @@ public sealed partial class LaunchSession : IDisposable
             CodeWarmUp.Start(typeof(GameHost).Assembly, typeof(UIRenderer).Assembly, typeof(ModuleRegistry).Assembly, typeof(GameEntryMain).Assembly, typeof(RaylibWindowHost).Assembly);
         }
 
+        // The first scene's documents are read beside the window's creation too; in editor mode they name the asset
+        // root that the resources' preparation finds, so they wait for it.
+        var includes = new List<SceneFiles.Include>();
+        var firstScene = Options.ResourceMode == "editor" ? null : Task.Run(() => BuildFirstScene(includes));
         CreateHost();
 
         // Opened beside the window's creation; a log that cannot be written fails the start as before.
@@ -108,8 +112,9 @@ public sealed partial class LaunchSession : IDisposable
 
         // A quit asked for during start-up ends it before the scene is built: nothing of the launch has begun.
         m_Stopping.Token.ThrowIfCancellationRequested();
-        var includes = new List<SceneFiles.Include>();
-        var document = BuildFirstScene(includes);
+#pragma warning disable RS0030
+        var document = firstScene?.GetAwaiter().GetResult() ?? BuildFirstScene(includes);
+#pragma warning restore RS0030
         try
         {
             Host.Boot(document);
@@ -122,10 +127,17 @@ public sealed partial class LaunchSession : IDisposable
         UseDefaultFont();
         PrefetchPictures();
 
-        // The first frames show the launch screen while the install goes on; the resources are read once it is done.
-        if (m_PackageInstall is not null)
+        // In the window the first frames show the launch screen while the install goes on, and the resources are read
+        // once it is done; a headless run counts frames, so it starts with the package in place.
+        if (m_PackageInstall is not null && !Options.Headless)
         {
             GameEntryMain.Resource.Manager.PackagedFolderReady = m_PackageInstall;
+        }
+        else
+        {
+#pragma warning disable RS0030
+            m_PackageInstall?.GetAwaiter().GetResult();
+#pragma warning restore RS0030
         }
     }
 
