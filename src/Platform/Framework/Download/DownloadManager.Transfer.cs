@@ -9,6 +9,10 @@ public sealed partial class DownloadManager
 {
     private const int BufferSize = 128 * 1024;
 
+    // A large body goes to disk in large steps: each asynchronous write is a hop through the thread pool.
+    private const int LargeBufferSize = 1024 * 1024;
+    private const long PreallocateFrom = 4 * 1024 * 1024;
+
     // Never throws: every outcome becomes a notice, except a stop by Dispose, which reports nothing.
     private async Task TransferAsync(DownloadTask task)
     {
@@ -144,7 +148,7 @@ public sealed partial class DownloadManager
             }
 
             task.CurrentLength = offset;
-            var received = await CopyBodyAsync(task, response, append, watch).ConfigureAwait(false);
+            var received = await CopyBodyAsync(task, response, append, total - offset, watch).ConfigureAwait(false);
             var length = offset + received;
             if (length == 0)
             {
@@ -195,37 +199,69 @@ public sealed partial class DownloadManager
         ResumeValidator.Delete(task);
     }
 
-    private async Task<long> CopyBodyAsync(DownloadTask task, HttpResponseMessage response, bool append, TransferWatch watch)
+    private async Task<long> CopyBodyAsync(DownloadTask task, HttpResponseMessage response, bool append, long? expected, TransferWatch watch)
     {
-        var buffer = ArrayPool<byte>.Shared.Rent(BufferSize);
+        // A small body is gathered whole and written in one step: it is never resumed, so nothing is lost when it
+        // is cut short. A larger one goes to disk read by read, so a part cut short stays for the resume; reads of
+        // a fast body fill large steps.
+        var size = expected is { } known ? (int)Math.Clamp(known, 1, LargeBufferSize) : BufferSize;
+        var gather = expected <= BufferSize;
+        var buffer = ArrayPool<byte>.Shared.Rent(size);
         try
         {
             long received = 0;
-            await using var file = new FileStream(task.TempPath, append ? FileMode.Append : FileMode.Create,
-                FileAccess.Write, FileShare.Read, bufferSize: 0, FileOptions.Asynchronous);
+            await using var file = new FileStream(task.TempPath, new FileStreamOptions
+            {
+                Mode = append ? FileMode.Append : FileMode.Create,
+                Access = FileAccess.Write,
+                Share = FileShare.Read,
+                BufferSize = 0,
+                Options = FileOptions.Asynchronous,
+
+                // Reserved at once, so a large file does not grow its extents step by step.
+                PreallocationSize = !append && expected >= PreallocateFrom ? expected.Value : 0,
+            });
             await using var body = await response.Content.ReadAsStreamAsync(watch.Token).ConfigureAwait(false);
             watch.StartBody();
-            int read;
-            while ((read = await body.ReadAsync(buffer.AsMemory(0, BufferSize), watch.Token).ConfigureAwait(false)) > 0)
+            var filled = 0;
+            while (true)
             {
-                watch.Received(read);
-                var held = task.CurrentLength + read;
-                if (task.LengthLimit is { } limit && held > limit)
+                var read = await body.ReadAsync(buffer.AsMemory(filled, size - filled), watch.Token).ConfigureAwait(false);
+                if (read > 0)
                 {
-                    // Nothing past the limit reaches the disk: a hostile body could fill it.
-                    await file.DisposeAsync().ConfigureAwait(false);
-                    DeleteTemp(task);
-                    throw new DownloadFailedException(string.Format(CultureInfo.InvariantCulture,
-                        "'{0}' went past its limit of {1} bytes; {2} bytes received.", task.DownloadPath, limit, held));
+                    watch.Received(read);
+                    var held = task.CurrentLength + filled + read;
+                    if (task.LengthLimit is { } limit && held > limit)
+                    {
+                        // Nothing past the limit reaches the disk: a hostile body could fill it.
+                        await file.DisposeAsync().ConfigureAwait(false);
+                        DeleteTemp(task);
+                        throw new DownloadFailedException(string.Format(CultureInfo.InvariantCulture,
+                            "'{0}' went past its limit of {1} bytes; {2} bytes received.", task.DownloadPath, limit, held));
+                    }
+
+                    filled += read;
+                    Interlocked.Add(ref m_ReceivedBytes, read);
+                    if (gather && filled < size)
+                    {
+                        continue;
+                    }
                 }
 
-                await file.WriteAsync(buffer.AsMemory(0, read), watch.Token).ConfigureAwait(false);
-                received += read;
-                task.CurrentLength += read;
-                Interlocked.Add(ref m_ReceivedBytes, read);
-            }
+                if (filled > 0)
+                {
+                    // Progress counts what is on disk: a reader following the file finds every byte it was told of.
+                    await file.WriteAsync(buffer.AsMemory(0, filled), watch.Token).ConfigureAwait(false);
+                    received += filled;
+                    task.CurrentLength += filled;
+                    filled = 0;
+                }
 
-            return received;
+                if (read == 0)
+                {
+                    return received;
+                }
+            }
         }
         finally
         {

@@ -15,6 +15,7 @@ internal sealed class DownloadTask
         UserData = userData;
         Callbacks = callbacks;
         LengthLimit = lengthLimit;
+        TempPath = fullPath + DownloadManager.TempExtension;
     }
 
     public int SerialId { get; }
@@ -34,7 +35,7 @@ internal sealed class DownloadTask
     /// <summary>The most bytes the finished file may have, or null for no limit.</summary>
     public long? LengthLimit { get; }
 
-    public string TempPath => FullPath + DownloadManager.TempExtension;
+    public string TempPath { get; }
 
     public long CurrentLength
     {
