@@ -21,7 +21,8 @@ internal sealed class StreamingInstall
 
     private readonly ResourceUpdateTask m_Task;
     private readonly Task m_Previous;
-    private readonly SemaphoreSlim m_Arrived = new(0);
+    // One pending signal is enough: the reader reads all that has arrived each time it wakes.
+    private readonly SemaphoreSlim m_Arrived = new(0, 1);
     private readonly CancellationTokenSource m_Abort = new();
     private readonly TaskCompletionSource<bool> m_Result = new(TaskCreationOptions.RunContinuationsAsynchronously);
     private long m_CompleteLength = -1;
@@ -50,7 +51,7 @@ internal sealed class StreamingInstall
             return;
         }
 
-        m_Arrived.Release();
+        Signal();
     }
 
     /// <summary>The download is complete with <paramref name="length"/> bytes. Main thread.</summary>
@@ -63,7 +64,16 @@ internal sealed class StreamingInstall
         }
 
         Interlocked.Exchange(ref m_CompleteLength, length);
-        m_Arrived.Release();
+        Signal();
+    }
+
+    // Only the main thread signals, so the count cannot rise past one between the test and the release.
+    private void Signal()
+    {
+        if (m_Arrived.CurrentCount == 0)
+        {
+            m_Arrived.Release();
+        }
     }
 
     /// <summary>The download failed; the reader stops. Main thread.</summary>
