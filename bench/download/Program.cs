@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using System.Globalization;
+using BenchShared;
 
 namespace DownloadBench;
 
@@ -18,7 +19,7 @@ public static class Program
         return args switch
         {
             ["all", var work, var serverDll] => await AllAsync(Path.GetFullPath(work), Path.GetFullPath(serverDll)),
-            ["memory", var prefix, var record, var readWrite] => MemoryRun.Run(prefix, record, readWrite),
+            ["memory", var prefix, var record, var readWrite] => MeasureRun.Run(prefix, record, readWrite),
             _ => Usage(),
         };
     }

@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using BenchShared;
 using Platform.Framework.Resource;
 
 namespace ResourceBench;

@@ -1,8 +1,6 @@
 using System.Diagnostics;
 using System.Globalization;
-using System.Text.Json;
-using DownloadBench;
-using ResourceServer;
+using BenchShared;
 
 namespace ResourceBench;
 
@@ -25,7 +23,7 @@ internal static class UpdateRun
         foreach (var (name, count, length) in trees)
         {
             var folder = Program.Fresh(work, "update-" + name).FullName;
-            var tree = await PublishAsync(folder, count, length);
+            var (tree, _) = await TreeBuilder.PublishAsync(folder, Enumerable.Range(0, count).Select(i => ($"p{i:D4}", length)).ToArray());
             using var server = ServerProcess.Start(serverDll, Path.Combine(folder, "tree"));
             var prefix = $"{server.Url}/Default_1/Android";
             var record = Path.Combine(tree.UpdatePrefixDirectory, "ResourceVersion.txt");
@@ -69,42 +67,6 @@ internal static class UpdateRun
         }
 
         return output.Trim().Split(' ').Select(f => double.Parse(f, CultureInfo.InvariantCulture)).ToArray();
-    }
-
-    private static async Task<PublishResult> PublishAsync(string folder, int count, long length)
-    {
-        var content = Path.Combine(folder, "content");
-        var random = new Random(42);
-        var buffer = new byte[Math.Min(length, MB)];
-        var resources = new List<object>();
-        for (var i = 0; i < count; i++)
-        {
-            var asset = $"Assets/p{i:D4}.bin";
-            var path = Path.Combine(content, asset);
-            Directory.CreateDirectory(Path.GetDirectoryName(path)!);
-            await using (var file = File.Create(path))
-            {
-                for (var left = length; left > 0; left -= buffer.Length)
-                {
-                    random.NextBytes(buffer);
-                    await file.WriteAsync(buffer.AsMemory(0, (int)Math.Min(left, buffer.Length)));
-                }
-            }
-
-            resources.Add(new { Name = $"p{i:D4}", Assets = new[] { asset } });
-        }
-
-        await File.WriteAllTextAsync(Path.Combine(content, "content.json"), JsonSerializer.Serialize(new { Resources = resources }));
-        var result = await ResourceServerPublisher.PublishAsync(new PublishOptions
-        {
-            ContentDirectory = content,
-            OutputDirectory = Path.Combine(folder, "tree"),
-            BaseUrl = "http://127.0.0.1:1",
-            Version = "1",
-            Platform = "Android",
-        });
-        Directory.Delete(content, recursive: true);
-        return result;
     }
 
     private static double Median(IEnumerable<double> values)

@@ -1,7 +1,7 @@
 using System.Diagnostics;
 using Platform.Framework.Resource;
 
-namespace ResourceBench;
+namespace BenchShared;
 
 /// <summary>Runs the manager's frames (about 60 a second by default, as the app's loop) until a condition holds.</summary>
 internal static class Frames

@@ -1,7 +1,7 @@
 using System.Diagnostics;
 using System.Text.RegularExpressions;
 
-namespace DownloadBench;
+namespace BenchShared;
 
 /// <summary>The resource server's "serve" command in a process of its own, so it does not share the client's CPU and memory figures.</summary>
 internal sealed partial class ServerProcess : IDisposable

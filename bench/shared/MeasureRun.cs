@@ -4,7 +4,7 @@ using System.Text.Json;
 using Platform.Framework.Resource;
 using ResourceServer;
 
-namespace ResourceBench;
+namespace BenchShared;
 
 /// <summary>
 /// Runs in a process of its own: fetches the version list, checks and updates a published resource set into an

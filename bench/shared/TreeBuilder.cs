@@ -1,7 +1,7 @@
 using System.Text.Json;
 using ResourceServer;
 
-namespace DownloadBench;
+namespace BenchShared;
 
 /// <summary>Writes a content folder of random files, one resource each, and publishes it.</summary>
 internal static class TreeBuilder
