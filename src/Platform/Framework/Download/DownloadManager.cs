@@ -109,7 +109,10 @@ public sealed partial class DownloadManager : IFrameworkModule, IDisposable, IAs
     /// <summary>Downloads added and not yet reported as finished.</summary>
     public int TotalCount => m_ActivePaths.Count;
 
-    /// <summary>Queues a download; it starts on a later <see cref="Update"/>. Its events also go to <paramref name="callbacks"/>.</summary>
+    /// <summary>
+    /// Queues a download, which starts at once when fewer than <see cref="MaxConcurrency"/> run; its events come in a
+    /// later <see cref="Update"/> and also go to <paramref name="callbacks"/>.
+    /// </summary>
     /// <param name="lengthLimit">
     /// The most bytes the file may have: its expected length where a list gives one, else a cap that fits the
     /// file. A body that goes past it is cut at once and the download fails; null sets no limit.
@@ -144,6 +147,8 @@ public sealed partial class DownloadManager : IFrameworkModule, IDisposable, IAs
             m_Waiting.Enqueue(task);
         }
 
+        // Not held back to the next frame: at 60 frames a second that is up to 17 ms before the first byte.
+        StartWaiting();
         return task.SerialId;
     }
 

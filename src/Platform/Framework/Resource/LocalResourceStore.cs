@@ -7,14 +7,20 @@ namespace Platform.Framework.Resource;
 /// <see cref="SaveInterval"/> and on <see cref="Flush"/>: a pack that is in place but not yet saved is found whole
 /// by the next check's hash, so a kill loses no finished pack. Used from workers; every member locks.
 /// </summary>
+/// <remarks>
+/// A save writes a copy taken under the record's lock, outside it: the other installs record their packs meanwhile
+/// instead of waiting for the file. Saves themselves run one at a time, so an older copy never replaces a newer one.
+/// </remarks>
 internal sealed class LocalResourceStore
 {
     private readonly object m_Lock = new();
+    private readonly object m_SaveLock = new();
     private readonly string m_Path;
     private readonly TimeProvider m_Time;
     private readonly Dictionary<string, VersionListResource> m_Resources = new(StringComparer.Ordinal);
     private int m_InternalResourceVersion;
     private bool m_Unsaved;
+    private bool m_Saving;
     private long m_SavedAt;
 
     private LocalResourceStore(string path, TimeProvider time)
@@ -76,32 +82,34 @@ internal sealed class LocalResourceStore
             m_Resources[resource.FullName] = resource;
             m_InternalResourceVersion = internalResourceVersion;
             m_Unsaved = true;
-            if (m_Time.GetElapsedTime(m_SavedAt) >= SaveInterval)
+            if (m_Saving || m_Time.GetElapsedTime(m_SavedAt) < SaveInterval)
             {
-                // The pack is in place and checked whatever the save does; a later save, or the next check by hash, catches up.
-                try
-                {
-                    Save();
-                }
-                catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-                {
-                    GameLog.Warning("Could not save the local resource list: {0}", e.Message);
-                }
+                return;
+            }
+
+            m_Saving = true;
+        }
+
+        try
+        {
+            // The pack is in place and checked whatever the save does; a later save, or the next check by hash, catches up.
+            SaveUnsaved();
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            GameLog.Warning("Could not save the local resource list: {0}", e.Message);
+        }
+        finally
+        {
+            lock (m_Lock)
+            {
+                m_Saving = false;
             }
         }
     }
 
     /// <summary>Saves what <see cref="Record"/> has not saved yet.</summary>
-    public void Flush()
-    {
-        lock (m_Lock)
-        {
-            if (m_Unsaved)
-            {
-                Save();
-            }
-        }
-    }
+    public void Flush() => SaveUnsaved();
 
     /// <summary>Records without saving; <see cref="Save(int)"/> follows.</summary>
     public void Put(VersionListResource resource)
@@ -126,19 +134,49 @@ internal sealed class LocalResourceStore
         lock (m_Lock)
         {
             m_InternalResourceVersion = internalResourceVersion;
-            Save();
+            m_Unsaved = true;
         }
+
+        SaveUnsaved();
     }
 
-    private void Save()
+    private void SaveUnsaved()
     {
-        var list = new VersionList
+        lock (m_SaveLock)
         {
-            InternalResourceVersion = m_InternalResourceVersion,
-            Resources = m_Resources.Values.OrderBy(r => r.FullName, StringComparer.Ordinal).ToArray(),
-        };
-        VersionListFile.Write(m_Path, list);
-        m_Unsaved = false;
-        m_SavedAt = m_Time.GetTimestamp();
+            int internalResourceVersion;
+            VersionListResource[] resources;
+            lock (m_Lock)
+            {
+                if (!m_Unsaved)
+                {
+                    return;
+                }
+
+                resources = m_Resources.Values.ToArray();
+                internalResourceVersion = m_InternalResourceVersion;
+                m_Unsaved = false;
+            }
+
+            try
+            {
+                Array.Sort(resources, (a, b) => string.CompareOrdinal(a.FullName, b.FullName));
+                VersionListFile.Write(m_Path, new VersionList { InternalResourceVersion = internalResourceVersion, Resources = resources });
+            }
+            catch
+            {
+                lock (m_Lock)
+                {
+                    m_Unsaved = true;
+                }
+
+                throw;
+            }
+
+            lock (m_Lock)
+            {
+                m_SavedAt = m_Time.GetTimestamp();
+            }
+        }
     }
 }

@@ -14,6 +14,8 @@ internal static class ResourceInstaller
     private const int LargeZipLength = 1024 * 1024;
     private const int LargeReadSize = 256 * 1024;
 
+    private static int s_WarmedUp;
+
     /// <summary>Where a pack is unpacked to before it replaces the installed one.</summary>
     public static string TemporaryPathOf(ResourceUpdateTask task) => task.FinalPath + ".installing";
 
@@ -129,11 +131,7 @@ internal static class ResourceInstaller
     private static async Task<(long Length, int Hash, long ZipLength, int ZipHash, string? DecodeError)> UnpackAsync(
         Stream zipSource, string temp, long expectedLength, int bufferSize, CancellationToken cancellationToken)
     {
-        await using var zipHashing = new HashingStream(zipSource, leaveOpen: true);
-        string? decodeError = null;
-        long length;
-        int hash;
-        await using (var output = new FileStream(temp, new FileStreamOptions
+        await using var output = new FileStream(temp, new FileStreamOptions
         {
             Mode = FileMode.Create,
             Access = FileAccess.Write,
@@ -143,8 +141,18 @@ internal static class ResourceInstaller
 
             // Reserved at once: a large pack written in many steps would otherwise grow its extents step by step.
             PreallocationSize = expectedLength,
-        }))
-        await using (var hashing = new HashingStream(output))
+        });
+        return await UnpackAsync(zipSource, output, expectedLength, bufferSize, cancellationToken).ConfigureAwait(false);
+    }
+
+    private static async Task<(long Length, int Hash, long ZipLength, int ZipHash, string? DecodeError)> UnpackAsync(
+        Stream zipSource, Stream output, long expectedLength, int bufferSize, CancellationToken cancellationToken)
+    {
+        await using var zipHashing = new HashingStream(zipSource, leaveOpen: true);
+        string? decodeError = null;
+        long length;
+        int hash;
+        await using (var hashing = new HashingStream(output, leaveOpen: true))
         {
             try
             {
@@ -178,6 +186,28 @@ internal static class ResourceInstaller
         // The compressed hash covers the whole file, also what the decompressor did not need to read.
         await zipHashing.CopyToAsync(Stream.Null, bufferSize, cancellationToken).ConfigureAwait(false);
         return (length, hash, zipHashing.Count, zipHashing.HashCode, decodeError);
+    }
+
+    /// <summary>
+    /// Runs the unpacking once on a small pack in memory, once per process: the first installs of an update would
+    /// otherwise all wait together for its code to be compiled and the decoder to load, some 20 ms.
+    /// </summary>
+    public static async Task WarmUpAsync(CancellationToken cancellationToken)
+    {
+        if (Interlocked.Exchange(ref s_WarmedUp, 1) != 0)
+        {
+            return;
+        }
+
+        var plain = new byte[BufferSize];
+        using var packed = new MemoryStream();
+        await using (var gzip = new GZipStream(packed, CompressionLevel.Fastest, leaveOpen: true))
+        {
+            await gzip.WriteAsync(plain, cancellationToken).ConfigureAwait(false);
+        }
+
+        packed.Position = 0;
+        await UnpackAsync(packed, Stream.Null, plain.Length, BufferSize, cancellationToken).ConfigureAwait(false);
     }
 
     // The decoder hands out a few KB per read (as much as its small input buffer inflates to): the output goes to

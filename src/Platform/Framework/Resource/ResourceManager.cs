@@ -245,6 +245,11 @@ public sealed class ResourceManager : IFrameworkModule, IDisposable, IAsyncDispo
             {
                 var result = await ResourceCheck.CompareAsync(latest, readWritePath, readOnlyPath, m_Time, keepListTemporaries, token)
                     .ConfigureAwait(false);
+                if (result.Updates.Count > 0)
+                {
+                    _ = m_Work.Run(ResourceInstaller.WarmUpAsync);
+                }
+
                 m_Work.Post(() =>
                 {
                     m_Packs.UseCheck(result.Store, result.Updates);
