@@ -294,6 +294,52 @@ public sealed class DownloadManagerTest
         Assert.False(File.Exists(h.Target("a.bin")));
     }
 
+    // A body that fits one read buffer is handed over in memory and never written; a longer one goes to its file.
+    // A part an earlier try left beside the path is of no use to a body taken whole, and is deleted.
+    [Theory]
+    [InlineData(1_000, true)]
+    [InlineData(128 * 1024, true)]
+    [InlineData(128 * 1024 + 1, false)]
+    public async Task AddDownload_SmallBodyWithWorkInMemory_IsHandedOverWithoutAFile(int length, bool inMemory)
+    {
+        await using var h = await DownloadHarness.StartAsync();
+        var bytes = DownloadHarness.RandomBytes(length);
+        var uri = h.Serve("a.bin", bytes);
+        var target = h.Target("a.bin");
+        Directory.CreateDirectory(Path.GetDirectoryName(target)!);
+        File.WriteAllBytes(target + DownloadManager.TempExtension, [1, 2, 3]);
+        byte[]? taken = null;
+        long? fetched = null;
+        var callbacks = new DownloadCallbacks(_ => { }, _ => { },
+            fetched: n =>
+            {
+                fetched = n;
+                return Task.CompletedTask;
+            },
+            fetchedInMemory: body =>
+            {
+                taken = body.ToArray();
+                return Task.CompletedTask;
+            });
+
+        var id = h.Manager.AddDownload(target, uri, null, callbacks);
+
+        Assert.Equal(length, Assert.IsType<DownloadSuccessEventArgs>(h.RunUntilFinished(id)).CurrentLength);
+        Assert.False(File.Exists(target + DownloadManager.TempExtension));
+        if (inMemory)
+        {
+            Assert.Equal(bytes, taken);
+            Assert.Null(fetched);
+            Assert.False(File.Exists(target));
+        }
+        else
+        {
+            Assert.Null(taken);
+            Assert.Equal(length, fetched);
+            Assert.Equal(bytes, File.ReadAllBytes(target));
+        }
+    }
+
     [Fact]
     public async Task AddDownload_PathAlreadyDownloading_IsRefused()
     {

@@ -50,15 +50,13 @@ public sealed class ResourceManagerUpdateTest
         Assert.Null(h.BringVersionListUpToDate(1, stamp));
         h.CheckResources();
 
-        // The pack's download goes to a device that refuses every write for lack of space; the validator beside it
-        // keeps the part from being thrown away as one that cannot be resumed.
+        // The small pack comes whole in memory and is unpacked straight into its install temporary, which here is a
+        // device that refuses every write for lack of space.
         var latest = VersionListFile.TryRead(Path.Combine(h.ReadWritePath, ResourceNames.VersionListFileName), out var error)!;
         Assert.Null(error);
         var ui = latest.Resources.Single(r => r.FullName == "ui");
         var finalPath = Path.Combine(h.ReadWritePath, ResourceNames.LocalFileName(ui));
-        var temp = ResourceNames.PackDownloadPath(finalPath, ui) + DownloadManager.TempExtension;
-        File.CreateSymbolicLink(temp, "/dev/full");
-        File.WriteAllText(temp + ResumeValidator.Extension, "\"v\"");
+        File.CreateSymbolicLink(finalPath + ".installing", "/dev/full");
         h.Manager.UpdateRetryCount = 0;
 
         Assert.False(h.UpdateResources());

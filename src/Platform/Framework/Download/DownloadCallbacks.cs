@@ -11,13 +11,15 @@ public sealed class DownloadCallbacks
         Action<DownloadFailureEventArgs> failure,
         Action<DownloadStartEventArgs>? start = null,
         Action<DownloadUpdateEventArgs>? update = null,
-        Func<long, Task>? fetched = null)
+        Func<long, Task>? fetched = null,
+        Func<ReadOnlyMemory<byte>, Task>? fetchedInMemory = null)
     {
         Success = success ?? throw new ArgumentNullException(nameof(success));
         Failure = failure ?? throw new ArgumentNullException(nameof(failure));
         Start = start;
         Update = update;
         Fetched = fetched;
+        FetchedInMemory = fetchedInMemory;
     }
 
     /// <summary>
@@ -26,6 +28,14 @@ public sealed class DownloadCallbacks
     /// without a frame between the two. It must not throw: it keeps its own outcome for the success callback.
     /// </summary>
     public Func<long, Task>? Fetched { get; }
+
+    /// <summary>
+    /// Work on a small body in place of its file: a body whose announced length fits one read buffer, fetched from
+    /// its start, is handed to this work on the transfer's worker and never written to the path; the success is
+    /// reported once the work has completed, as with <see cref="Fetched"/>. Any other body goes to the file (and to
+    /// <see cref="Fetched"/>). The memory is the manager's again once the work has completed. It must not throw.
+    /// </summary>
+    public Func<ReadOnlyMemory<byte>, Task>? FetchedInMemory { get; }
 
     public Action<DownloadStartEventArgs>? Start { get; }
 

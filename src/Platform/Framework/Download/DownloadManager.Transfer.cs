@@ -14,7 +14,8 @@ public sealed partial class DownloadManager
     private const long PreallocateFrom = 4 * 1024 * 1024;
 
     // Never throws: every outcome becomes a notice, except a stop by Dispose, which reports nothing.
-    private async Task TransferAsync(DownloadTask task)
+    // Returns the work on the finished file or body, which goes on beside the worker's next transfer.
+    private async Task<Task> TransferAsync(DownloadTask task)
     {
         using var watch = new TransferWatch(m_Time, TimeSpan.FromSeconds(Timeout), MinimumSpeed,
             TimeSpan.FromSeconds(MinimumSpeedWindow), m_Shutdown.Token);
@@ -24,11 +25,15 @@ public sealed partial class DownloadManager
             var resumeFrom = ResumableLength(task);
             task.CurrentLength = resumeFrom;
             m_Notices.Enqueue(new DownloadNotice(DownloadNoticeKind.Started, task, resumeFrom));
-            var length = await FetchAsync(task, watch).ConfigureAwait(false);
+            var (length, body) = await FetchAsync(task, watch).ConfigureAwait(false);
+            if (body is not null)
+            {
+                return ReportWhenDoneAsync(TakeBodyAsync(task.Callbacks!.FetchedInMemory!, body, (int)length), task, length);
+            }
+
             if (task.Callbacks?.Fetched is { } fetched)
             {
-                // The worker goes on with the next download meanwhile.
-                _ = ReportWhenDoneAsync(fetched(length), task, length);
+                return ReportWhenDoneAsync(fetched(length), task, length);
             }
             else
             {
@@ -50,6 +55,8 @@ public sealed partial class DownloadManager
         {
             m_Notices.Enqueue(new DownloadNotice(DownloadNoticeKind.Failed, task, 0, e.Message, task.AnswerStatus));
         }
+
+        return Task.CompletedTask;
     }
 
     private async Task ReportWhenDoneAsync(Task work, DownloadTask task, long length)
@@ -69,7 +76,20 @@ public sealed partial class DownloadManager
         }
     }
 
-    private async Task<long> FetchAsync(DownloadTask task, TransferWatch watch)
+    private static async Task TakeBodyAsync(Func<ReadOnlyMemory<byte>, Task> work, byte[] body, int length)
+    {
+        try
+        {
+            await work(body.AsMemory(0, length)).ConfigureAwait(false);
+        }
+        finally
+        {
+            ArrayPool<byte>.Shared.Return(body);
+        }
+    }
+
+    /// <returns>The body's length, and the body itself when it was gathered in memory for <see cref="DownloadCallbacks.FetchedInMemory"/>.</returns>
+    private async Task<(long Length, byte[]? Body)> FetchAsync(DownloadTask task, TransferWatch watch)
     {
         var directory = Path.GetDirectoryName(task.FullPath);
         if (!string.IsNullOrEmpty(directory))
@@ -147,6 +167,14 @@ public sealed partial class DownloadManager
                     task.DownloadPath, total, limit, offset));
             }
 
+            if (!append && total is > 0 and <= BufferSize && task.Callbacks?.FetchedInMemory is not null)
+            {
+                // Whatever part an earlier try left is of no use now.
+                DeleteTemp(task);
+                var body = await GatherBodyAsync(task, response, (int)total.Value, watch).ConfigureAwait(false);
+                return (total.Value, body);
+            }
+
             task.CurrentLength = offset;
             var received = await CopyBodyAsync(task, response, append, total - offset, watch).ConfigureAwait(false);
             var length = offset + received;
@@ -165,7 +193,7 @@ public sealed partial class DownloadManager
 
             File.Move(task.TempPath, task.FullPath, overwrite: true);
             ResumeValidator.Delete(task);
-            return length;
+            return (length, null);
         }
 
         throw new DownloadFailedException("The server did not serve the requested range.");
@@ -197,6 +225,44 @@ public sealed partial class DownloadManager
     {
         File.Delete(task.TempPath);
         ResumeValidator.Delete(task);
+    }
+
+    // The whole body in a pooled buffer, which the caller returns; nothing is written.
+    private async Task<byte[]> GatherBodyAsync(DownloadTask task, HttpResponseMessage response, int length, TransferWatch watch)
+    {
+        var buffer = ArrayPool<byte>.Shared.Rent(length);
+        try
+        {
+            await using var body = await response.Content.ReadAsStreamAsync(watch.Token).ConfigureAwait(false);
+            watch.StartBody();
+            var filled = 0;
+            int read;
+            while (filled < length && (read = await body.ReadAsync(buffer.AsMemory(filled, length - filled), watch.Token).ConfigureAwait(false)) > 0)
+            {
+                watch.Received(read);
+                filled += read;
+                Interlocked.Add(ref m_ReceivedBytes, read);
+            }
+
+            if (filled == 0)
+            {
+                throw new DownloadFailedException("Received no data in response");
+            }
+
+            if (filled != length)
+            {
+                throw new DownloadFailedException(string.Format(CultureInfo.InvariantCulture,
+                    "Received {0} bytes, {1} were announced.", filled, length));
+            }
+
+            task.CurrentLength = length;
+            return buffer;
+        }
+        catch
+        {
+            ArrayPool<byte>.Shared.Return(buffer);
+            throw;
+        }
     }
 
     private async Task<long> CopyBodyAsync(DownloadTask task, HttpResponseMessage response, bool append, long? expected, TransferWatch watch)

@@ -26,15 +26,21 @@ public sealed partial class DownloadManager
     }
 
     // A worker goes on with the next waiting download itself, so a queue of small files does not wait a frame
-    // between two of them.
+    // between two of them. The work on a finished file or body runs beside the next transfer, one at a time, so
+    // bodies held in memory stay a few however fast they arrive.
     private async Task RunWorkerAsync(DownloadTask first)
     {
         var task = first;
+        var previous = Task.CompletedTask;
         while (task is not null)
         {
-            await TransferAsync(task).ConfigureAwait(false);
+            var work = await TransferAsync(task).ConfigureAwait(false);
+            await previous.ConfigureAwait(false);
+            previous = work;
             task = TakeNext();
         }
+
+        await previous.ConfigureAwait(false);
     }
 
     private DownloadTask? TakeNext()

@@ -150,19 +150,29 @@ internal sealed class PackUpdater
                 streaming?.Abort();
                 OnFailed(run, task, e.ErrorMessage, e.DiskFull);
             },
-            fetched: streaming is null ? _ => InstallOnWorker(run, task, m_Store!) : null), resource.ZipLength);
+            fetched: streaming is null ? _ => InstallOnWorker(run, task, m_Store!, zip: null) : null,
+            fetchedInMemory: streaming is null ? zip => InstallOnWorker(run, task, m_Store!, zip) : null), resource.ZipLength);
     }
 
     // A small pack is installed by the worker that fetched it: its outcome is there in the frame the download's
-    // success is delivered, instead of a frame later.
-    private Task InstallOnWorker(ResourceUpdateRun run, ResourceUpdateTask task, LocalResourceStore store)
+    // success is delivered, instead of a frame later. One that came whole in memory is unpacked from there, without
+    // its compressed file ever being written.
+    private Task InstallOnWorker(ResourceUpdateRun run, ResourceUpdateTask task, LocalResourceStore store, ReadOnlyMemory<byte>? zip)
     {
         task.InstallFailure = null;
         return m_Work.Run(async token =>
         {
             try
             {
-                await ResourceInstaller.InstallAsync(task, unpacked: false, token).ConfigureAwait(false);
+                if (zip is { } bytes)
+                {
+                    await ResourceInstaller.InstallAsync(task, bytes, token).ConfigureAwait(false);
+                }
+                else
+                {
+                    await ResourceInstaller.InstallAsync(task, unpacked: false, token).ConfigureAwait(false);
+                }
+
                 store.Record(task.Resource, run.InternalResourceVersion);
             }
             catch (Exception e)

@@ -1,5 +1,6 @@
 using System.Buffers;
 using System.IO.Compression;
+using System.Runtime.InteropServices;
 
 namespace Platform.Framework.Resource;
 
@@ -60,6 +61,34 @@ internal static class ResourceInstaller
             {
                 File.Delete(temp);
             }
+        }
+    }
+
+    /// <summary>Installs the compressed pack <paramref name="zip"/>, which came whole in memory and has no file.</summary>
+    /// <exception cref="FrameworkException">A check failed; nothing was replaced.</exception>
+    public static async Task InstallAsync(ResourceUpdateTask task, ReadOnlyMemory<byte> zip, CancellationToken cancellationToken)
+    {
+        var resource = task.Resource;
+        if (zip.Length != resource.ZipLength)
+        {
+            throw Mismatch(resource, "compressed length", zip.Length, resource.ZipLength);
+        }
+
+        var temp = TemporaryPathOf(task);
+        try
+        {
+            var segment = MemoryMarshal.TryGetArray(zip, out var array) ? array : new ArraySegment<byte>(zip.ToArray());
+            await using (var source = new MemoryStream(segment.Array!, segment.Offset, segment.Count, writable: false))
+            {
+                await UnpackCheckedAsync(source, temp, resource, cancellationToken).ConfigureAwait(false);
+            }
+
+            File.Move(temp, task.FinalPath, overwrite: true);
+        }
+        catch
+        {
+            File.Delete(temp);
+            throw;
         }
     }
 
