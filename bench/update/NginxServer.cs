@@ -7,7 +7,9 @@ namespace UpdateBench;
 
 /// <summary>
 /// nginx in the foreground with a configuration of its own (its files in a folder of the bench, no access log,
-/// sendfile on), serving one folder on 127.0.0.1. Disposing stops the master, which stops its workers.
+/// sendfile on, no corking), serving one folder on 127.0.0.1. Disposing stops the master, which stops its workers.
+/// Corking (tcp_nopush) stays off: with it about one small transfer in three hundred waits some 40 ms for a delayed
+/// acknowledgement on loopback, curl's and the launcher's alike, and the small-pack figures swing by as much.
 /// </summary>
 internal sealed class NginxServer : IDisposable
 {
@@ -47,7 +49,7 @@ internal sealed class NginxServer : IDisposable
             http {
                 access_log off;
                 sendfile on;
-                tcp_nopush on;
+                tcp_nopush off;
                 keepalive_requests 100000;
                 default_type application/octet-stream;
                 client_body_temp_path {{Path.Combine(folder, "body")}};

@@ -218,8 +218,9 @@ internal static class ResourceInstaller
     }
 
     /// <summary>
-    /// Runs the unpacking once on a small pack in memory, once per process: the first installs of an update would
-    /// otherwise all wait together for its code to be compiled and the decoder to load, some 20 ms.
+    /// Installs a small pack made up in memory into the system's temporary folder and deletes it, once per process:
+    /// the first installs of an update would otherwise all wait together for the code of the unpacking and of the
+    /// file writes to be compiled and the decoder to load, some 10 to 20 ms. A failure is of no consequence.
     /// </summary>
     public static async Task WarmUpAsync(CancellationToken cancellationToken)
     {
@@ -236,7 +237,21 @@ internal static class ResourceInstaller
         }
 
         packed.Position = 0;
-        await UnpackAsync(packed, Stream.Null, plain.Length, BufferSize, cancellationToken).ConfigureAwait(false);
+        var installed = Path.Combine(Path.GetTempPath(), "pack-warm-up-" + Path.GetRandomFileName());
+        var temp = installed + ".installing";
+        try
+        {
+            await UnpackAsync(packed, temp, plain.Length, BufferSize, cancellationToken).ConfigureAwait(false);
+            File.Move(temp, installed, overwrite: true);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+        }
+        finally
+        {
+            File.Delete(temp);
+            File.Delete(installed);
+        }
     }
 
     // The decoder hands out a few KB per read (as much as its small input buffer inflates to): the output goes to
