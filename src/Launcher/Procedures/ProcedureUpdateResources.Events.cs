@@ -13,7 +13,7 @@ public partial class ProcedureUpdateResources
     {
         var ne = (ResourceUpdateStartEventArgs)e;
         OnUpdateCompleteOne(ne.Name, 0, UpdateStateType.Start);
-        m_UpdateInfoDatas.Add(new UpdateInfoData(ne.Name));
+        AddUpdateInfo(ne.Name);
     }
 
     private void OnResourceUpdateChanged(object? sender, FrameworkEventArgs e)
@@ -61,7 +61,7 @@ public partial class ProcedureUpdateResources
         }
 
         OnUpdateCompleteOne(config.Name, 0, UpdateStateType.Start);
-        m_UpdateInfoDatas.Add(new UpdateInfoData(config.Name));
+        AddUpdateInfo(config.Name);
     }
 
     private void OnDownloadSuccess(object? sender, FrameworkEventArgs e)

@@ -28,41 +28,71 @@ public partial class ProcedureUpdateResources
     private void OnUpdateCompleteOne(string name, int length, UpdateStateType type)
     {
         // Names are matched alone, across resources and configs: the first listed entry of a name takes every event.
-        var data = m_UpdateInfoDatas.Find(d => string.Equals(d.Name, name, StringComparison.Ordinal));
-        if (data is null)
+        if (!m_UpdateInfoByName.TryGetValue(name, out var named))
         {
             return;
         }
+
+        var data = named[0];
 
         switch (type)
         {
             case UpdateStateType.Start:
                 GameLog.Warning("Update '{0}' is invalid.", name);
-                data.Length = length;
+                SetLength(data, length);
                 break;
             case UpdateStateType.Change:
-                data.Length = length;
+                SetLength(data, length);
                 break;
             case UpdateStateType.Success:
                 GameLog.Warning("Update '{0}' is success.", name);
-                data.Length = length;
+                SetLength(data, length);
                 break;
             case UpdateStateType.Failure:
                 GameLog.Warning("Update '{0}' is failure.", name);
-                m_UpdateInfoDatas.Remove(data);
+                RemoveUpdateInfo(named);
                 break;
         }
 
         RefreshProgress();
     }
 
+    private void AddUpdateInfo(string name)
+    {
+        var data = new UpdateInfoData(name);
+        m_UpdateInfoDatas.Add(data);
+        if (m_UpdateInfoByName.TryGetValue(name, out var named))
+        {
+            named.Add(data);
+        }
+        else
+        {
+            m_UpdateInfoByName.Add(name, [data]);
+        }
+    }
+
+    // The first entry of a name leaves the list; the next of that name, if any, takes its events from now on.
+    private void RemoveUpdateInfo(List<UpdateInfoData> named)
+    {
+        var data = named[0];
+        m_UpdateInfoDatas.Remove(data);
+        m_UpdateInfoLength -= data.Length;
+        named.RemoveAt(0);
+        if (named.Count == 0)
+        {
+            m_UpdateInfoByName.Remove(data.Name);
+        }
+    }
+
+    private void SetLength(UpdateInfoData data, int length)
+    {
+        m_UpdateInfoLength += length - (long)data.Length;
+        data.Length = length;
+    }
+
     private void RefreshProgress()
     {
-        long done = 0;
-        foreach (var data in m_UpdateInfoDatas)
-        {
-            done += data.Length;
-        }
+        var done = m_UpdateInfoLength;
 
         if (Time.CurrentTime - m_LastUpdateTime > 1.0f)
         {

@@ -34,12 +34,18 @@ public partial class ProcedureUpdateResources : ProcedureBase
     private bool m_UpdateResourcesComplete;
     private readonly List<UpdateInfoData> m_UpdateInfoDatas;
 
+    // The entries of the list by name, in list order, and the sum of their lengths: an update of thousands of files
+    // would otherwise scan and sum the whole list at every event.
+    private readonly Dictionary<string, List<UpdateInfoData>> m_UpdateInfoByName;
+    private long m_UpdateInfoLength;
+
     // An update can end with errors without any display of its own; the player is then told in the next update.
     private bool m_UpdateEndedWithErrors;
 
     public ProcedureUpdateResources()
     {
         m_UpdateInfoDatas = new List<UpdateInfoData>();
+        m_UpdateInfoByName = new Dictionary<string, List<UpdateInfoData>>(StringComparer.Ordinal);
     }
 
     public override bool UseNativeDialog => true;
@@ -57,6 +63,8 @@ public partial class ProcedureUpdateResources : ProcedureBase
         m_UpdateResourcesComplete = false;
         m_UpdateTotalZipLength = 0;
         m_UpdateInfoDatas.Clear();
+        m_UpdateInfoByName.Clear();
+        m_UpdateInfoLength = 0;
         m_UpdateEndedWithErrors = false;
         ResetSpaceCheck();
 
