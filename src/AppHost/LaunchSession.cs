@@ -39,6 +39,7 @@ public sealed partial class LaunchSession : IDisposable
     private EmbeddedServer? m_Server;
     private string? m_EditorAssetRoot;
     private Task? m_PackageInstall;
+    private Task? m_Boot;
     private bool m_Disposed;
 
     public LaunchSession(AppOptions options)
@@ -104,24 +105,18 @@ public sealed partial class LaunchSession : IDisposable
         // root that the resources' preparation finds, so they wait for it.
         var includes = new List<SceneFiles.Include>();
         var firstScene = Options.ResourceMode == "editor" ? null : Task.Run(() => BuildFirstScene(includes));
-        CreateHost();
-
-        // Opened beside the window's creation; a log that cannot be written fails the start as before.
-        m_Log!.WaitUntilOpen();
-        PrepareResources(m_Stopping.Token);
-
-        // A quit asked for during start-up ends it before the scene is built: nothing of the launch has begun.
-        m_Stopping.Token.ThrowIfCancellationRequested();
-#pragma warning disable RS0030
-        var document = firstScene?.GetAwaiter().GetResult() ?? BuildFirstScene(includes);
-#pragma warning restore RS0030
-        try
+        if (Options.Headless)
         {
-            Host.Boot(document);
+            CreateHost();
+            BootFirstScene(firstScene, includes);
         }
-        catch (SceneLoadException e)
+        else
         {
-            throw SceneFiles.Explain(e, includes);
+            // The boot needs no window: it runs on a worker while the main thread opens one.
+            CreateHost(() => m_Boot = Task.Run(() => BootFirstScene(firstScene, includes)));
+#pragma warning disable RS0030
+            m_Boot!.GetAwaiter().GetResult();
+#pragma warning restore RS0030
         }
 
         UseDefaultFont();
@@ -205,8 +200,11 @@ public sealed partial class LaunchSession : IDisposable
         // A start that failed while the package was being installed leaves no writer behind.
         ((IAsyncResult?)m_PackageInstall)?.AsyncWaitHandle.WaitOne();
 
+        // A window that failed to open may leave a boot behind, which has started the modules all the same.
+        ((IAsyncResult?)m_Boot)?.AsyncWaitHandle.WaitOne();
+
         // Downloads stop before their server does.
-        if (m_Host is not null)
+        if (m_Host is not null || m_Boot is not null)
         {
             ModuleRegistry.Shutdown();
         }
@@ -271,7 +269,8 @@ public sealed partial class LaunchSession : IDisposable
             Options.LogFileSizeLimit);
     }
 
-    private void CreateHost()
+    /// <param name="besideOpening">Started once the engine is reset, while the window opens; not called headless.</param>
+    private void CreateHost(Action? besideOpening = null)
     {
         if (Options.Headless)
         {
@@ -283,7 +282,7 @@ public sealed partial class LaunchSession : IDisposable
         }
         else
         {
-            m_Window = new RaylibWindowHost(new WindowHostOptions { Title = "米尔大陆" });
+            m_Window = new RaylibWindowHost(new WindowHostOptions { Title = "米尔大陆", BesideOpening = besideOpening });
             m_Host = m_Window;
 
             // After the renderer's draw phase: the frame is on screen by then.
@@ -327,6 +326,28 @@ public sealed partial class LaunchSession : IDisposable
         m_Window!.Loop.DrawPhase -= ReportFirstFrame;
         using var process = Process.GetCurrentProcess();
         GameLog.Info("First frame shown {0:F2} s after the process started.", (TimeProvider.System.GetLocalNow().LocalDateTime - process.StartTime).TotalSeconds);
+    }
+
+    // Main thread headless; in the window on a worker, beside the window's creation, with no frame run before it ends.
+    private void BootFirstScene(Task<SceneDocument>? firstScene, List<SceneFiles.Include> includes)
+    {
+        // Opened beside the window's creation; a log that cannot be written fails the start as before.
+        m_Log!.WaitUntilOpen();
+        PrepareResources(m_Stopping.Token);
+
+        // A quit asked for during start-up ends it before the scene is built: nothing of the launch has begun.
+        m_Stopping.Token.ThrowIfCancellationRequested();
+#pragma warning disable RS0030
+        var document = firstScene?.GetAwaiter().GetResult() ?? BuildFirstScene(includes);
+#pragma warning restore RS0030
+        try
+        {
+            GameHost.BootFirstScene(document);
+        }
+        catch (SceneLoadException e)
+        {
+            throw SceneFiles.Explain(e, includes);
+        }
     }
 
     private SceneDocument BuildFirstScene(List<SceneFiles.Include> includes)
