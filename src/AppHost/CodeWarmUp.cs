@@ -3,13 +3,17 @@ using System.Runtime.CompilerServices;
 
 namespace App;
 
-/// <summary>Compiles the methods of the launcher and platform assemblies on a worker thread, while the main thread opens the window.</summary>
+/// <summary>
+/// Compiles the methods of the launcher and platform assemblies while the main thread opens the window, one worker
+/// per assembly, so that all of it is done before the first frame.
+/// </summary>
 internal static class CodeWarmUp
 {
     public static void Start(params Assembly[] assemblies)
-        => _ = Task.Run(() =>
+    {
+        foreach (var assembly in assemblies.Distinct())
         {
-            foreach (var assembly in assemblies)
+            _ = Task.Run(() =>
             {
                 Type[] types;
                 try
@@ -46,6 +50,7 @@ internal static class CodeWarmUp
                         }
                     }
                 }
-            }
-        });
+            });
+        }
+    }
 }
