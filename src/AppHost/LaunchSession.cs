@@ -42,6 +42,7 @@ public sealed partial class LaunchSession : IDisposable
     private Task? m_Starting;
     private Task? m_Boot;
     private PicturePrefetch? m_Pictures;
+    private DateTime m_ProcessStarted;
     private bool m_Disposed;
 
     public LaunchSession(AppOptions options)
@@ -321,8 +322,7 @@ public sealed partial class LaunchSession : IDisposable
     private void ReportFirstFrame()
     {
         m_Window!.Loop.DrawPhase -= ReportFirstFrame;
-        using var process = Process.GetCurrentProcess();
-        GameLog.Info("First frame shown {0:F2} s after the process started.", (TimeProvider.System.GetLocalNow().LocalDateTime - process.StartTime).TotalSeconds);
+        GameLog.Info("First frame shown {0:F2} s after the process started.", (TimeProvider.System.GetLocalNow().LocalDateTime - m_ProcessStarted).TotalSeconds);
     }
 
     // The log and the install set themselves up on workers; the first scene's documents are read on one too, except
@@ -336,6 +336,12 @@ public sealed partial class LaunchSession : IDisposable
         // While the window opens a worker compiles what the first frame runs.
         if (!Options.Headless)
         {
+            // Read here, since reading the process's facts the first time takes a while, and the first frame reports it.
+            using (var process = Process.GetCurrentProcess())
+            {
+                m_ProcessStarted = process.StartTime;
+            }
+
             CodeWarmUp.Start(typeof(GameHost).Assembly, typeof(UIRenderer).Assembly, typeof(ModuleRegistry).Assembly, typeof(GameEntryMain).Assembly, typeof(RaylibWindowHost).Assembly);
         }
 

@@ -165,7 +165,8 @@ internal sealed class FontCache : IDisposable
             }
         }
 
-        foreach (var (font, _) in m_Faces.Where(p => p.Key.IsDestroyed).ToList())
+        // Over the keys, not the pairs: a filter of key-value pairs is compiled on its first use, in the first frame.
+        foreach (var font in m_Faces.Keys.Where(f => f.IsDestroyed).ToList())
         {
             foreach (var (key, atlas) in m_Atlases.Where(p => ReferenceEquals(p.Key.Font, font)).ToList())
             {
