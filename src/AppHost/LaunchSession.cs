@@ -329,6 +329,8 @@ public sealed partial class LaunchSession : IDisposable
     // in editor mode, where they name the asset root that the resources' preparation finds.
     private Task<SceneDocument>? StartBesideHost(List<SceneFiles.Include> includes)
     {
+        // The scene's texts load the font early in the boot; its file is large.
+        PackagedResources.ReadAhead<Font>(DefaultFontAsset);
         var firstScene = Options.ResourceMode == "editor" ? null : Task.Run(() => BuildFirstScene(includes));
         OpenLog();
         StartPackageInstall();
