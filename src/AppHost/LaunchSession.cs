@@ -335,7 +335,7 @@ public sealed partial class LaunchSession : IDisposable
         OpenLog();
         StartPackageInstall();
 
-        // While the window opens a worker compiles what the first frame runs.
+        // While the window opens, workers compile what the first frame runs.
         if (!Options.Headless)
         {
             // Read here, since reading the process's facts the first time takes a while, and the first frame reports it.
