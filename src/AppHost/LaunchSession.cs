@@ -39,6 +39,10 @@ public sealed partial class LaunchSession : IDisposable
     private EmbeddedServer? m_Server;
     private string? m_EditorAssetRoot;
     private Task? m_PackageInstall;
+    private Task? m_Starting;
+    private Task? m_Boot;
+    private PicturePrefetch? m_Pictures;
+    private DateTime m_ProcessStarted;
     private bool m_Disposed;
 
     public LaunchSession(AppOptions options)
@@ -90,42 +94,34 @@ public sealed partial class LaunchSession : IDisposable
         m_FolderLock = DataFolderLock.Acquire(Options.DataDir ?? Application.PersistentDataPath);
         LaunchResult.Reset();
         ConfigureApplication();
-        OpenLog();
-        StartPackageInstall();
-
-        // Opening the window takes the main thread a while in native code: meanwhile a worker compiles what the
-        // boot and the first frame run.
-        if (!Options.Headless)
-        {
-            CodeWarmUp.Start(typeof(GameHost).Assembly, typeof(UIRenderer).Assembly, typeof(ModuleRegistry).Assembly, typeof(GameEntryMain).Assembly, typeof(RaylibWindowHost).Assembly);
-        }
-
-        // The first scene's documents are read beside the window's creation too; in editor mode they name the asset
-        // root that the resources' preparation finds, so they wait for it.
         var includes = new List<SceneFiles.Include>();
-        var firstScene = Options.ResourceMode == "editor" ? null : Task.Run(() => BuildFirstScene(includes));
-        CreateHost();
-
-        // Opened beside the window's creation; a log that cannot be written fails the start as before.
-        m_Log!.WaitUntilOpen();
-        PrepareResources(m_Stopping.Token);
-
-        // A quit asked for during start-up ends it before the scene is built: nothing of the launch has begun.
-        m_Stopping.Token.ThrowIfCancellationRequested();
-#pragma warning disable RS0030
-        var document = firstScene?.GetAwaiter().GetResult() ?? BuildFirstScene(includes);
-#pragma warning restore RS0030
-        try
+        if (Options.Headless)
         {
-            Host.Boot(document);
+            var firstScene = StartBesideHost(includes);
+            CreateHost();
+            m_Log!.WaitUntilOpen();
+            BootFirstScene(firstScene, includes);
         }
-        catch (SceneLoadException e)
+        else
         {
-            throw SceneFiles.Explain(e, includes);
+            // The main thread goes to the window at once: opening it takes a while in native code, and all the rest
+            // up to the first frame needs no window. The boot ends before the first frame runs.
+            var starting = Task.Run<Task<SceneDocument>?>(() => StartBesideHost(includes));
+            m_Starting = starting;
+#pragma warning disable RS0030
+            CreateHost(() => m_Boot = Task.Run(() => BootFirstScene(starting.GetAwaiter().GetResult(), includes)));
+            m_Boot!.GetAwaiter().GetResult();
+#pragma warning restore RS0030
+
+            // A log that cannot be written fails the start before the first frame.
+            m_Log!.WaitUntilOpen();
         }
 
         UseDefaultFont();
-        PrefetchPictures();
+        if (m_Window is not null && m_Pictures is not null)
+        {
+            m_Window.Backend.Prefetch(m_Pictures);
+        }
 
         // In the window the first frames show the launch screen while the install goes on, and the resources are read
         // once it is done; a headless run counts frames, so it starts with the package in place.
@@ -205,8 +201,15 @@ public sealed partial class LaunchSession : IDisposable
         // A start that failed while the package was being installed leaves no writer behind.
         ((IAsyncResult?)m_PackageInstall)?.AsyncWaitHandle.WaitOne();
 
+        // The log and the install are set up by the start-up's worker: they are in place before they are let go.
+        ((IAsyncResult?)m_Starting)?.AsyncWaitHandle.WaitOne();
+
+        // A window that failed to open may leave a boot behind, which has started the modules all the same.
+        ((IAsyncResult?)m_Boot)?.AsyncWaitHandle.WaitOne();
+        m_Pictures?.Dispose();
+
         // Downloads stop before their server does.
-        if (m_Host is not null)
+        if (m_Host is not null || m_Boot is not null)
         {
             ModuleRegistry.Shutdown();
         }
@@ -271,7 +274,8 @@ public sealed partial class LaunchSession : IDisposable
             Options.LogFileSizeLimit);
     }
 
-    private void CreateHost()
+    /// <param name="besideOpening">Started once the engine is reset, while the window opens; not called headless.</param>
+    private void CreateHost(Action? besideOpening = null)
     {
         if (Options.Headless)
         {
@@ -283,7 +287,7 @@ public sealed partial class LaunchSession : IDisposable
         }
         else
         {
-            m_Window = new RaylibWindowHost(new WindowHostOptions { Title = "米尔大陆" });
+            m_Window = new RaylibWindowHost(new WindowHostOptions { Title = "米尔大陆", BesideOpening = besideOpening });
             m_Host = m_Window;
 
             // After the renderer's draw phase: the frame is on screen by then.
@@ -309,24 +313,65 @@ public sealed partial class LaunchSession : IDisposable
         }
     }
 
-    // The first frames show pictures of the scene: they decode while the first frame updates.
-    private void PrefetchPictures()
-    {
-        if (m_Window is null || SceneManager.ActiveScene is not { } scene)
-        {
-            return;
-        }
-
-        var pictures = scene.RootObjects.SelectMany(root => root.FindComponentsInTree<RawImage>(includeInactive: true).Select(r => r.Texture)
-            .Concat(root.FindComponentsInTree<Image>(includeInactive: true).Select(i => i.Sprite)));
-        m_Window.Backend.Prefetch(pictures.OfType<Texture2D>());
-    }
+    // The first frames show pictures of the scene: they decode while the window opens and the first frame updates.
+    private static IEnumerable<Texture2D> ScenePictures()
+        => SceneManager.ActiveScene.RootObjects.SelectMany(root => root.FindComponentsInTree<RawImage>(includeInactive: true).Select(r => r.Texture)
+            .Concat(root.FindComponentsInTree<Image>(includeInactive: true).Select(i => i.Sprite)))
+            .OfType<Texture2D>();
 
     private void ReportFirstFrame()
     {
         m_Window!.Loop.DrawPhase -= ReportFirstFrame;
-        using var process = Process.GetCurrentProcess();
-        GameLog.Info("First frame shown {0:F2} s after the process started.", (TimeProvider.System.GetLocalNow().LocalDateTime - process.StartTime).TotalSeconds);
+        GameLog.Info("First frame shown {0:F2} s after the process started.", (TimeProvider.System.GetLocalNow().LocalDateTime - m_ProcessStarted).TotalSeconds);
+    }
+
+    // The log and the install set themselves up on workers; the first scene's documents are read on one too, except
+    // in editor mode, where they name the asset root that the resources' preparation finds.
+    private Task<SceneDocument>? StartBesideHost(List<SceneFiles.Include> includes)
+    {
+        // The scene's texts load the font early in the boot; its file is large.
+        PackagedResources.ReadAhead<Font>(DefaultFontAsset);
+        var firstScene = Options.ResourceMode == "editor" ? null : Task.Run(() => BuildFirstScene(includes));
+        OpenLog();
+        StartPackageInstall();
+
+        // While the window opens, workers compile what the first frame runs.
+        if (!Options.Headless)
+        {
+            // Read here, since reading the process's facts the first time takes a while, and the first frame reports it.
+            using (var process = Process.GetCurrentProcess())
+            {
+                m_ProcessStarted = process.StartTime;
+            }
+
+            CodeWarmUp.Start(typeof(GameHost).Assembly, typeof(UIRenderer).Assembly, typeof(ModuleRegistry).Assembly, typeof(GameEntryMain).Assembly, typeof(RaylibWindowHost).Assembly);
+        }
+
+        return firstScene;
+    }
+
+    // Main thread headless; in the window on a worker, beside the window's creation, with no frame run before it ends.
+    private void BootFirstScene(Task<SceneDocument>? firstScene, List<SceneFiles.Include> includes)
+    {
+        PrepareResources(m_Stopping.Token);
+
+        // A quit asked for during start-up ends it before the scene is built: nothing of the launch has begun.
+        m_Stopping.Token.ThrowIfCancellationRequested();
+#pragma warning disable RS0030
+        var document = firstScene?.GetAwaiter().GetResult() ?? BuildFirstScene(includes);
+#pragma warning restore RS0030
+        try
+        {
+            GameHost.BootFirstScene(document);
+            if (!Options.Headless)
+            {
+                m_Pictures = PicturePrefetch.Start(ScenePictures());
+            }
+        }
+        catch (SceneLoadException e)
+        {
+            throw SceneFiles.Explain(e, includes);
+        }
     }
 
     private SceneDocument BuildFirstScene(List<SceneFiles.Include> includes)

@@ -126,6 +126,24 @@ public sealed class RaylibDrawBackendTest : IDisposable
         Assert.Empty(m_Errors);
     }
 
+    [Fact]
+    public void Picture_ShownSmallAndLargeInOneFrame_IsSharpAtTheLargeSize()
+    {
+        var texture = new Texture2D("Checkerboard", Checkerboard(512, 4), ".png", 512, 512);
+        var small = Rect("Small", new RectF(0, 0, 100, 100)).SceneObject.AddComponent<RawImage>();
+        var large = Rect("Large", new RectF(0, 200, 1024, 1024)).SceneObject.AddComponent<RawImage>();
+        small.Texture = texture;
+        large.Texture = texture;
+
+        var shot = Shot();
+
+        // The picture made ready for the small draw must not stand in for the large one.
+        var area = WindowRegions.Of(m_Window.Renderer, large);
+        var pixels = area.Clip(shot.Width, shot.Height).Pixels().Select(p => shot[p.X, p.Y].R).ToList();
+        Assert.True(pixels.Count(r => r is < 40 or > 215) > pixels.Count * 9 / 10, $"the picture at {area} is blurred");
+        Assert.Empty(m_Errors);
+    }
+
     public void Dispose()
     {
         EngineLog.RemoveListener(OnLog);

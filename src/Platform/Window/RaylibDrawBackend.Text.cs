@@ -14,8 +14,7 @@ public sealed partial class RaylibDrawBackend
 
     private void DrawTextNow(EngineFont? font, string text, float size, RectF rect, TextAlignment alignment, EngineColor color)
     {
-        var pixelSize = Math.Clamp((int)MathF.Round(size), 4, 256);
-        var rlFont = font is null ? null : m_Fonts.Get(font, pixelSize, text);
+        var rlFont = font is null ? null : m_Fonts.Get(font, PixelSize(size), text);
         var face = rlFont ?? Raylib.GetFontDefault();
 
         // The built-in font is a small bitmap font that needs spacing; TrueType glyphs carry their own.
@@ -34,6 +33,8 @@ public sealed partial class RaylibDrawBackend
             }
         }
     }
+
+    private static int PixelSize(float size) => Math.Clamp((int)MathF.Round(size), 4, 256);
 
     private static float Measure(RlFont font, string text, float size, float spacing)
         => text.Length == 0 ? 0 : Raylib.MeasureTextEx(font, text, size, spacing).X;

@@ -58,6 +58,9 @@ public sealed partial class RaylibDrawBackend : IDrawBackend, IDisposable
         }
     }
 
+    /// <summary>Takes over pictures decoded before the window opened; <paramref name="prefetch"/> is empty after.</summary>
+    public void Prefetch(PicturePrefetch prefetch) => m_Textures.Adopt(prefetch);
+
     public void BeginFrame(RectF canvasArea)
     {
         m_Queued.Clear();
@@ -142,6 +145,19 @@ public sealed partial class RaylibDrawBackend : IDrawBackend, IDisposable
             }
         }
 
+        // Pictures and atlases new to this frame are made side by side on workers; the replay only uploads them.
+        foreach (var draw in m_Queued)
+        {
+            if (draw is { Kind: DrawKind.Text, Font: { } font })
+            {
+                m_Fonts.Prepare(font, PixelSize(draw.Size));
+            }
+            else if (draw is { Kind: DrawKind.Texture, Texture: { } texture })
+            {
+                m_Textures.Prepare(texture, ShownSize(draw.Rect, draw.Source));
+            }
+        }
+
         foreach (var draw in m_Queued)
         {
             try
@@ -185,11 +201,7 @@ public sealed partial class RaylibDrawBackend : IDrawBackend, IDisposable
 
     private void DrawTextureNow(EngineTexture texture, RectF destination, RectF source, EngineColor tint)
     {
-        // The whole picture's size on screen: a filled image shows only part of it.
-        var shown = new Vector2(
-            source.Width > 0 ? destination.Width / source.Width : destination.Width,
-            source.Height > 0 ? destination.Height / source.Height : destination.Height);
-        if (m_Textures.Get(texture, shown) is not { } gpu)
+        if (m_Textures.Get(texture, ShownSize(destination, source)) is not { } gpu)
         {
             return;
         }
@@ -197,6 +209,12 @@ public sealed partial class RaylibDrawBackend : IDrawBackend, IDisposable
         var sourcePixels = new Rectangle(source.X * gpu.Width, source.Y * gpu.Height, source.Width * gpu.Width, source.Height * gpu.Height);
         Raylib.DrawTexturePro(gpu, sourcePixels, RaylibConvert.ToRaylib(destination), Vector2.Zero, 0, RaylibConvert.ToRaylib(tint));
     }
+
+    // The whole picture's size on screen: a filled image shows only part of it.
+    private static Vector2 ShownSize(RectF destination, RectF source)
+        => new(
+            source.Width > 0 ? destination.Width / source.Width : destination.Width,
+            source.Height > 0 ? destination.Height / source.Height : destination.Height);
 
     // The back buffer is read before the swap: after it, its content is undefined on many drivers.
     private static unsafe Exception? Capture(string path)

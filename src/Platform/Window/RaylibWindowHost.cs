@@ -33,6 +33,7 @@ public sealed class RaylibWindowHost : GameHost, IDisposable
         }
 
         ResetEngine();
+        options.BesideOpening?.Invoke();
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
         Raylib.InitWindow(options.Width, options.Height, options.Title);

@@ -23,6 +23,7 @@ internal sealed class TextureCache : IDisposable
     private readonly List<RlTexture> m_Retired = new();
     private readonly List<EngineTexture> m_Destroyed = new();
     private readonly Dictionary<EngineTexture, Task<Image>> m_Decoding = new(ReferenceEqualityComparer.Instance);
+    private readonly HashSet<EngineTexture> m_Scaling = new(ReferenceEqualityComparer.Instance);
 
     /// <summary>Starts decoding the picture on a worker, so that its first draw only scales and uploads it.</summary>
     public void Prefetch(EngineTexture texture)
@@ -31,6 +32,38 @@ internal sealed class TextureCache : IDisposable
         {
             m_Decoding[texture] = Task.Run(() => Raylib.LoadImageFromMemory(texture.Format, texture.Encoded));
         }
+    }
+
+    /// <summary>Takes over decodes begun before the backend existed; a picture known here already keeps its own.</summary>
+    public void Adopt(PicturePrefetch prefetch)
+    {
+        foreach (var (texture, decoding) in prefetch.HandOver())
+        {
+            if (m_Loaded.ContainsKey(texture) || m_Failed.Contains(texture) || !m_Decoding.TryAdd(texture, decoding))
+            {
+                Discard(decoding);
+            }
+        }
+    }
+
+    /// <summary>
+    /// Has a picture not uploaded yet decoded and scaled to what <see cref="Get"/> will want for
+    /// <paramref name="shownSize"/> on a worker, so that pictures new to a frame get ready side by side.
+    /// </summary>
+    public void Prepare(EngineTexture texture, Vector2 shownSize)
+    {
+        if (m_Loaded.ContainsKey(texture) || m_Failed.Contains(texture) || m_Scaling.Contains(texture))
+        {
+            return;
+        }
+
+        var (width, height) = Fit(texture, shownSize);
+        var decoding = m_Decoding.Remove(texture, out var begun) ? begun : Task.Run(() => Raylib.LoadImageFromMemory(texture.Format, texture.Encoded));
+        // The continuation runs once the decode has ended, so reading its result does not wait.
+#pragma warning disable RS0030
+        m_Decoding[texture] = decoding.ContinueWith(done => Scale(done.GetAwaiter().GetResult(), width, height), TaskScheduler.Default);
+#pragma warning restore RS0030
+        m_Scaling.Add(texture);
     }
 
     /// <summary>The texture for showing the whole picture at <paramref name="shownSize"/> pixels, or null when it cannot be decoded (reported once, naming it).</summary>
@@ -103,6 +136,9 @@ internal sealed class TextureCache : IDisposable
         {
             m_Failed.RemoveWhere(t => t.IsDestroyed);
         }
+
+        // A picture prepared but not drawn (its draw failed) is prepared again when next drawn.
+        m_Scaling.Clear();
     }
 
     public void Dispose()
@@ -121,6 +157,7 @@ internal sealed class TextureCache : IDisposable
         }
 
         m_Decoding.Clear();
+        m_Scaling.Clear();
     }
 
     // The picture's own size when it is shown larger (or its size is not known), else the shown size rounded up.
@@ -139,21 +176,26 @@ internal sealed class TextureCache : IDisposable
     private unsafe RlTexture? Load(EngineTexture texture, int width, int height)
     {
         // Waiting for a decode begun earlier is never slower than decoding here, which the draw would do instead.
+        m_Scaling.Remove(texture);
 #pragma warning disable RS0030
         var image = m_Decoding.Remove(texture, out var decoding)
             ? decoding.GetAwaiter().GetResult()
             : Raylib.LoadImageFromMemory(texture.Format, texture.Encoded);
 #pragma warning restore RS0030
+
+        // Scaled for a smaller draw of the same frame: the picture is decoded again for this one.
+        if (image.Data != null && decoding is not null && (image.Width < width || image.Height < height) && (image.Width < texture.Width || image.Height < texture.Height))
+        {
+            Raylib.UnloadImage(image);
+            image = Raylib.LoadImageFromMemory(texture.Format, texture.Encoded);
+        }
+
         if (image.Data == null)
         {
             return Fail(texture, $"its {texture.Format} data ({texture.Encoded.Length} bytes) cannot be decoded");
         }
 
-        if (width > 0 && height > 0 && (width < image.Width || height < image.Height))
-        {
-            Raylib.ImageResize(&image, width, height);
-        }
-
+        image = Scale(image, width, height);
         var gpu = Raylib.LoadTextureFromImage(image);
         Raylib.UnloadImage(image);
         if (gpu.Id == 0)
@@ -168,11 +210,17 @@ internal sealed class TextureCache : IDisposable
         return gpu;
     }
 
-    // The continuation runs once the decode has ended, so reading its result does not wait.
-#pragma warning disable RS0030
-    private static void Discard(Task<Image> decoding)
-        => decoding.ContinueWith(static done => Raylib.UnloadImage(done.GetAwaiter().GetResult()), TaskScheduler.Default);
-#pragma warning restore RS0030
+    private static unsafe Image Scale(Image image, int width, int height)
+    {
+        if (image.Data != null && width > 0 && height > 0 && (width < image.Width || height < image.Height))
+        {
+            Raylib.ImageResize(&image, width, height);
+        }
+
+        return image;
+    }
+
+    private static void Discard(Task<Image> decoding) => PicturePrefetch.Discard(decoding);
 
     private RlTexture? Fail(EngineTexture texture, string why)
     {

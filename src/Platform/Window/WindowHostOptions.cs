@@ -15,4 +15,11 @@ public sealed record WindowHostOptions
 
     /// <summary>Font of texts that have none; without one, raylib's built-in font (Latin only).</summary>
     public Platform.Engine.Font? DefaultFont { get; init; }
+
+    /// <summary>
+    /// Called on the constructing thread once the engine has been reset and before the window opens: work that
+    /// needs no window (booting the first scene) can start here on a worker, beside the window's creation.
+    /// </summary>
+    /// <remarks>The constructor may still fail after it, when the window cannot be opened; the work is the caller's to wait for.</remarks>
+    public Action? BesideOpening { get; init; }
 }

@@ -33,6 +33,23 @@ public sealed class PackagedResourcesTest : IDisposable
     }
 
     [Fact]
+    public void ReadAhead_IsTakenByTheNextLoadOnly_EvenAcrossAnEngineReset()
+    {
+        m_Resources.WriteFile("Texts/Note.txt", "first");
+        PackagedResources.ReadAhead<TextAsset>("Texts/Note");
+        _ = new HeadlessHost();
+        var first = PackagedResources.Load<TextAsset>("Texts/Note");
+
+        // After the next reset the file is read again, not the bytes read ahead of the first load.
+        m_Resources.WriteFile("Texts/Note.txt", "second");
+        _ = new HeadlessHost();
+        var second = PackagedResources.Load<TextAsset>("Texts/Note");
+
+        Assert.Equal("first", first?.Text);
+        Assert.Equal("second", second?.Text);
+    }
+
+    [Fact]
     public void Load_DataAsset_RestoresItsMembers_MissingOnesKeepTheirDefaults()
     {
         m_Resources.WriteFile("Settings/Sample.json", """{"Title": "", "Level": 9, "Tags": ["a", "b"], "Sub": {"Scale": 2.5}}""");

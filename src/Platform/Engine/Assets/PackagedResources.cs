@@ -1,3 +1,5 @@
+using System.Collections.Concurrent;
+
 namespace Platform.Engine;
 
 /// <summary>
@@ -7,6 +9,20 @@ namespace Platform.Engine;
 public static class PackagedResources
 {
     private static readonly Dictionary<(string, Type), EngineObject> s_Cache = new();
+    private static readonly ConcurrentDictionary<string, Task<byte[]>> s_ReadAhead = new(StringComparer.Ordinal);
+
+    /// <summary>
+    /// Starts reading the file of an asset on a worker, so that its later <see cref="Load{T}"/> only decodes it (a
+    /// large font takes a while to read). Any thread; a path with no file does nothing.
+    /// </summary>
+    /// <remarks>A read begun is kept across an engine reset, so that it may start before the host resets the engine; the load takes it.</remarks>
+    public static void ReadAhead<T>(string path) where T : EngineObject
+    {
+        if (FindFile(path, typeof(T)) is { } file)
+        {
+            s_ReadAhead.TryAdd(file, Task.Run(() => File.ReadAllBytes(file)));
+        }
+    }
 
     /// <summary>The asset, or null when no file has that path; a file that cannot be read is an <see cref="AssetLoadException"/>.</summary>
     public static T? Load<T>(string path) where T : EngineObject => (T?)Load(path, typeof(T));
@@ -27,7 +43,10 @@ public static class PackagedResources
         byte[] bytes;
         try
         {
-            bytes = File.ReadAllBytes(file);
+            // Waiting for a read begun earlier is never slower than reading here.
+#pragma warning disable RS0030
+            bytes = s_ReadAhead.TryRemove(file, out var reading) ? reading.GetAwaiter().GetResult() : File.ReadAllBytes(file);
+#pragma warning restore RS0030
         }
         catch (IOException e)
         {

@@ -29,7 +29,14 @@ public class GameHost
     }
 
     /// <summary>Runs the hooks before the first scene load, loads the scene, then runs the hooks after it.</summary>
-    public Scene Boot(SceneDocument firstScene, IEnumerable<Assembly>? hookAssemblies = null)
+    public Scene Boot(SceneDocument firstScene, IEnumerable<Assembly>? hookAssemblies = null) => BootFirstScene(firstScene, hookAssemblies);
+
+    /// <summary>As <see cref="Boot"/>, before the host exists: the scenes are the engine's, not a host's.</summary>
+    /// <remarks>
+    /// For booting on a worker while the host's window opens: the caller keeps the main thread off the engine
+    /// until the boot has ended, and runs no frame before.
+    /// </remarks>
+    public static Scene BootFirstScene(SceneDocument firstScene, IEnumerable<Assembly>? hookAssemblies = null)
     {
         var assemblies = (hookAssemblies ?? StartupHooks.AppAssemblies()).ToList();
         StartupHooks.Run(StartupStage.BeforeSceneLoad, assemblies);

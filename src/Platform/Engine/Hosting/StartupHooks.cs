@@ -46,11 +46,12 @@ internal static class StartupHooks
             types = e.Types.Where(t => t is not null).ToArray()!;
         }
 
+        // Asking whether the attribute is there makes none: most methods have none, and making each one's attributes
+        // would take the boot milliseconds.
         hooks = types
             .SelectMany(t => t.GetMethods(BindingFlags.Static | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly))
-            .Select(m => (Method: m, Attribute: m.GetCustomAttribute<StartupHookAttribute>()))
-            .Where(x => x.Attribute is not null && x.Method.GetParameters().Length == 0)
-            .Select(x => (x.Method, x.Attribute!.Stage))
+            .Where(m => m.IsDefined(typeof(StartupHookAttribute), inherit: false) && m.GetParameters().Length == 0)
+            .Select(m => (m, m.GetCustomAttribute<StartupHookAttribute>()!.Stage))
             .ToArray();
         s_Cache[assembly] = hooks;
         return hooks;

@@ -22,12 +22,18 @@ internal static class CanvasGraphics
             }
         }
 
-        // List.Sort is not stable; the index keeps tree order among equal sorting orders.
-        var ordered = batches.Select((b, i) => (Batch: b, Index: i))
-            .OrderBy(x => x.Batch.Canvas.SortingOrder)
-            .ThenBy(x => x.Index);
+        // List.Sort is not stable; the index keeps tree order among equal sorting orders. (A sort of value tuples
+        // would cost the first frame milliseconds of compiling generic code.)
+        for (var i = 0; i < batches.Count; i++)
+        {
+            batches[i].Index = i;
+        }
+
+        batches.Sort(static (a, b) => a.Canvas.SortingOrder != b.Canvas.SortingOrder
+            ? a.Canvas.SortingOrder.CompareTo(b.Canvas.SortingOrder)
+            : a.Index.CompareTo(b.Index));
         var result = new List<CanvasGraphic>();
-        foreach (var (batch, _) in ordered)
+        foreach (var batch in batches)
         {
             result.AddRange(batch.Graphics);
         }
@@ -96,6 +102,9 @@ internal static class CanvasGraphics
         }
 
         public Canvas Canvas { get; }
+
+        /// <summary>Place in tree order.</summary>
+        public int Index { get; set; }
 
         public List<CanvasGraphic> Graphics { get; } = new();
     }
