@@ -9,7 +9,7 @@ namespace Platform.Framework.Resource;
 /// </summary>
 /// <remarks>
 /// A save writes a copy taken under the record's lock, outside it: the other installs record their packs meanwhile
-/// instead of waiting for the file. Saves themselves run one at a time, so an older copy never replaces a newer one.
+/// instead of waiting for the file. Saves run one at a time, and an older copy is never written over a newer one.
 /// </remarks>
 internal sealed class LocalResourceStore
 {
@@ -22,6 +22,8 @@ internal sealed class LocalResourceStore
     private bool m_Unsaved;
     private bool m_Saving;
     private long m_SavedAt;
+    private long m_SnapshotCount;
+    private long m_WrittenSnapshot;
 
     private LocalResourceStore(string path, TimeProvider time)
     {
@@ -77,6 +79,7 @@ internal sealed class LocalResourceStore
     /// <summary>Records a pack that is in place; saves when the last save is <see cref="SaveInterval"/> old.</summary>
     public void Record(VersionListResource resource, int internalResourceVersion)
     {
+        Snapshot snapshot;
         lock (m_Lock)
         {
             m_Resources[resource.FullName] = resource;
@@ -88,12 +91,13 @@ internal sealed class LocalResourceStore
             }
 
             m_Saving = true;
+            snapshot = TakeSnapshot();
         }
 
         try
         {
             // The pack is in place and checked whatever the save does; a later save, or the next check by hash, catches up.
-            SaveUnsaved();
+            Write(snapshot);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
@@ -109,7 +113,21 @@ internal sealed class LocalResourceStore
     }
 
     /// <summary>Saves what <see cref="Record"/> has not saved yet.</summary>
-    public void Flush() => SaveUnsaved();
+    public void Flush()
+    {
+        Snapshot snapshot;
+        lock (m_Lock)
+        {
+            if (!m_Unsaved)
+            {
+                return;
+            }
+
+            snapshot = TakeSnapshot();
+        }
+
+        Write(snapshot);
+    }
 
     /// <summary>Records without saving; <see cref="Save(int)"/> follows.</summary>
     public void Put(VersionListResource resource)
@@ -131,37 +149,38 @@ internal sealed class LocalResourceStore
 
     public void Save(int internalResourceVersion)
     {
+        Snapshot snapshot;
         lock (m_Lock)
         {
             m_InternalResourceVersion = internalResourceVersion;
-            m_Unsaved = true;
+            snapshot = TakeSnapshot();
         }
 
-        SaveUnsaved();
+        Write(snapshot);
     }
 
-    private void SaveUnsaved()
+    // Under m_Lock. Numbered, so that a copy taken earlier but written later never replaces a newer one.
+    private Snapshot TakeSnapshot()
+    {
+        m_Unsaved = false;
+        return new Snapshot(m_Resources.Values.ToArray(), m_InternalResourceVersion, ++m_SnapshotCount);
+    }
+
+    private void Write(Snapshot snapshot)
     {
         lock (m_SaveLock)
         {
-            int internalResourceVersion;
-            VersionListResource[] resources;
-            lock (m_Lock)
+            if (snapshot.Number <= m_WrittenSnapshot)
             {
-                if (!m_Unsaved)
-                {
-                    return;
-                }
-
-                resources = m_Resources.Values.ToArray();
-                internalResourceVersion = m_InternalResourceVersion;
-                m_Unsaved = false;
+                return;
             }
 
             try
             {
+                var resources = snapshot.Resources;
                 Array.Sort(resources, (a, b) => string.CompareOrdinal(a.FullName, b.FullName));
-                VersionListFile.Write(m_Path, new VersionList { InternalResourceVersion = internalResourceVersion, Resources = resources });
+                VersionListFile.Write(m_Path, new VersionList { InternalResourceVersion = snapshot.InternalResourceVersion, Resources = resources });
+                m_WrittenSnapshot = snapshot.Number;
             }
             catch
             {
@@ -179,4 +198,6 @@ internal sealed class LocalResourceStore
             }
         }
     }
+
+    private sealed record Snapshot(VersionListResource[] Resources, int InternalResourceVersion, long Number);
 }
