@@ -12,7 +12,8 @@ public sealed class DownloadCallbacks
         Action<DownloadStartEventArgs>? start = null,
         Action<DownloadUpdateEventArgs>? update = null,
         Func<long, Task>? fetched = null,
-        Func<ReadOnlyMemory<byte>, Task>? fetchedInMemory = null)
+        Func<ReadOnlyMemory<byte>, Task>? fetchedInMemory = null,
+        Action<long>? written = null)
     {
         Success = success ?? throw new ArgumentNullException(nameof(success));
         Failure = failure ?? throw new ArgumentNullException(nameof(failure));
@@ -20,6 +21,7 @@ public sealed class DownloadCallbacks
         Update = update;
         Fetched = fetched;
         FetchedInMemory = fetchedInMemory;
+        Written = written;
     }
 
     /// <summary>
@@ -36,6 +38,12 @@ public sealed class DownloadCallbacks
     /// <see cref="Fetched"/>). The memory is the manager's again once the work has completed. It must not throw.
     /// </summary>
     public Func<ReadOnlyMemory<byte>, Task>? FetchedInMemory { get; }
+
+    /// <summary>
+    /// Told on the transfer's worker, right after each write, how many bytes the download's temporary file holds:
+    /// for a reader that follows the file as it grows without waiting for a frame. It must be quick and not throw.
+    /// </summary>
+    public Action<long>? Written { get; }
 
     public Action<DownloadStartEventArgs>? Start { get; }
 

@@ -321,6 +321,7 @@ public sealed partial class DownloadManager
                     received += filled;
                     task.CurrentLength += filled;
                     filled = 0;
+                    task.Callbacks?.Written?.Invoke(task.CurrentLength);
                 }
 
                 if (read == 0)

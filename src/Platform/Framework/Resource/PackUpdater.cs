@@ -120,44 +120,24 @@ internal sealed class PackUpdater
         m_DownloadManager.AddDownload(task.ZipPath, task.DownloadUri, task, new DownloadCallbacks(
             start: e => FireIfCurrent(run, new ResourceUpdateStartEventArgs(resource.FullName, task.FinalPath, task.DownloadUri,
                 ClampToInt(e.CurrentLength), resource.ZipLength, task.RetryCount)),
-            update: e =>
-            {
-                streaming?.OnProgress(m_Work, e.CurrentLength);
-                FireIfCurrent(run, new ResourceUpdateChangedEventArgs(resource.FullName, task.FinalPath, task.DownloadUri,
-                    ClampToInt(e.CurrentLength), resource.ZipLength));
-            },
-            success: e =>
-            {
-                if (streaming is null)
-                {
-                    OnInstalledOnWorker(run, task);
-                    return;
-                }
-
-                streaming.OnComplete(e.CurrentLength);
-                if (IsCurrent(run))
-                {
-                    var store = m_Store!;
-                    m_Work.Run(token => InstallAsync(run, task, streaming, store, token));
-                }
-                else
-                {
-                    streaming?.Abort();
-                }
-            },
+            update: e => FireIfCurrent(run, new ResourceUpdateChangedEventArgs(resource.FullName, task.FinalPath, task.DownloadUri,
+                ClampToInt(e.CurrentLength), resource.ZipLength)),
+            success: _ => OnInstalledOnWorker(run, task),
             failure: e =>
             {
                 streaming?.Abort();
                 OnFailed(run, task, e.ErrorMessage, e.DiskFull);
             },
-            fetched: streaming is null ? _ => InstallOnWorker(run, task, m_Store!, zip: null) : null,
-            fetchedInMemory: streaming is null ? zip => InstallOnWorker(run, task, m_Store!, zip) : null), resource.ZipLength);
+            fetched: length => InstallOnWorker(run, task, m_Store!, zip: null, streaming, length),
+            fetchedInMemory: streaming is null ? zip => InstallOnWorker(run, task, m_Store!, zip, null, zip.Length) : null,
+            written: streaming is null ? null : length => streaming.OnWritten(m_Work, length)), resource.ZipLength);
     }
 
-    // A small pack is installed by the worker that fetched it: its outcome is there in the frame the download's
-    // success is delivered, instead of a frame later. One that came whole in memory is unpacked from there, without
-    // its compressed file ever being written.
-    private Task InstallOnWorker(ResourceUpdateRun run, ResourceUpdateTask task, LocalResourceStore store, ReadOnlyMemory<byte>? zip)
+    // A pack is installed by the worker that fetched it: its outcome is there in the frame the download's success is
+    // delivered, instead of a frame later. One that came whole in memory is unpacked from there, without its
+    // compressed file ever being written; a large one was unpacked while it arrived, and is only moved into place.
+    private Task InstallOnWorker(ResourceUpdateRun run, ResourceUpdateTask task, LocalResourceStore store, ReadOnlyMemory<byte>? zip,
+        StreamingInstall? streaming, long length)
     {
         task.InstallFailure = null;
         return m_Work.Run(async token =>
@@ -170,7 +150,8 @@ internal sealed class PackUpdater
                 }
                 else
                 {
-                    await ResourceInstaller.InstallAsync(task, unpacked: false, token).ConfigureAwait(false);
+                    var unpacked = streaming is not null && await streaming.CompleteAsync(length).ConfigureAwait(false);
+                    await ResourceInstaller.InstallAsync(task, unpacked, token).ConfigureAwait(false);
                 }
 
                 store.Record(task.Resource, run.InternalResourceVersion);
@@ -195,25 +176,6 @@ internal sealed class PackUpdater
             case var e:
                 OnFailed(run, task, e.Message, e is IOException io && DiskSpace.IsFull(io));
                 break;
-        }
-    }
-
-    private async Task InstallAsync(
-        ResourceUpdateRun run, ResourceUpdateTask task, StreamingInstall? streaming, LocalResourceStore store, CancellationToken token)
-    {
-        try
-        {
-            var unpacked = streaming is not null && await streaming.Result.ConfigureAwait(false);
-            await ResourceInstaller.InstallAsync(task, unpacked, token).ConfigureAwait(false);
-            store.Record(task.Resource, run.InternalResourceVersion);
-            m_Work.Post(() => OnInstalled(run, task));
-        }
-        catch (OperationCanceledException)
-        {
-        }
-        catch (Exception e) when (e is FrameworkException or IOException or UnauthorizedAccessException)
-        {
-            m_Work.Post(() => OnFailed(run, task, e.Message, e is IOException io && DiskSpace.IsFull(io)));
         }
     }
 

@@ -12,7 +12,8 @@ namespace Platform.Framework.Resource;
 /// <remarks>
 /// Only a result that passed every check is used. When the file changed under the reader (the download started
 /// over), or the bytes were bad, the install falls back to unpacking the finished download.
-/// Progress and completion come from the main thread; the reader runs on a worker and waits for them, never spins.
+/// Progress and completion come from the download's worker as it writes; the reader runs on a worker of its own and
+/// waits for them, never spins.
 /// </remarks>
 internal sealed class StreamingInstall
 {
@@ -26,7 +27,9 @@ internal sealed class StreamingInstall
     private readonly CancellationTokenSource m_Abort = new();
     private readonly TaskCompletionSource<bool> m_Result = new(TaskCreationOptions.RunContinuationsAsynchronously);
     private long m_CompleteLength = -1;
-    private bool m_Started;
+
+    // 0 before the first byte, 1 once the reader runs, 2 when stopped before it ran.
+    private int m_State;
 
     /// <param name="previous">The streamed install of an earlier try of the same pack; it must be done with the temporary first.</param>
     public StreamingInstall(ResourceUpdateTask task, Task previous)
@@ -41,12 +44,11 @@ internal sealed class StreamingInstall
     /// </summary>
     public Task<bool> Result => m_Result.Task;
 
-    /// <summary>Bytes arrived. Main thread; the first call starts the reader.</summary>
-    public void OnProgress(ResourceWorkQueue work, long length)
+    /// <summary>The download's file holds <paramref name="length"/> bytes. The transfer's worker; the first call starts the reader.</summary>
+    public void OnWritten(ResourceWorkQueue work, long length)
     {
-        if (!m_Started && length > 0)
+        if (length > 0 && Interlocked.CompareExchange(ref m_State, 1, 0) == 0)
         {
-            m_Started = true;
             work.Run(RunAsync);
             return;
         }
@@ -54,20 +56,25 @@ internal sealed class StreamingInstall
         Signal();
     }
 
-    /// <summary>The download is complete with <paramref name="length"/> bytes. Main thread.</summary>
-    public void OnComplete(long length)
+    /// <summary>
+    /// The download is complete with <paramref name="length"/> bytes; completes as <see cref="Result"/> does. The
+    /// transfer's worker.
+    /// </summary>
+    public Task<bool> CompleteAsync(long length)
     {
-        if (!m_Started)
+        if (Volatile.Read(ref m_State) != 1)
         {
             m_Result.TrySetResult(false);
-            return;
+            return Result;
         }
 
         Interlocked.Exchange(ref m_CompleteLength, length);
         Signal();
+        return Result;
     }
 
-    // Only the main thread signals, so the count cannot rise past one between the test and the release.
+    // Only the transfer signals, one call after another, so the count cannot rise past one between the test and the
+    // release.
     private void Signal()
     {
         if (m_Arrived.CurrentCount == 0)
@@ -80,7 +87,7 @@ internal sealed class StreamingInstall
     public void Abort()
     {
         m_Abort.Cancel();
-        if (!m_Started)
+        if (Interlocked.CompareExchange(ref m_State, 2, 0) == 0)
         {
             m_Result.TrySetResult(false);
         }
