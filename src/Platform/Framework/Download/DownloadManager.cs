@@ -9,6 +9,8 @@ namespace Platform.Framework.Download;
 /// download of the same path resumes that temporary file with a range request where the server allows it.
 /// A resume sends the first answer's validator as "If-Range", so a file that changed on the server since comes
 /// whole; parts of bodies up to one buffer long, and parts without a validator, are fetched again from the start.
+/// A download whose owner takes small bodies in memory (<see cref="DownloadCallbacks.FetchedInMemory"/>) writes no
+/// file when its body fits one buffer.
 /// </summary>
 /// <remarks>
 /// Public members are for the main thread. Transfers run on the thread pool and hand their results back through

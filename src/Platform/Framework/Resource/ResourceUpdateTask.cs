@@ -24,11 +24,11 @@ internal sealed class ResourceUpdateTask
     public int RetryCount { get; set; }
 
     /// <summary>
-    /// Why the install of a small pack, started by the download's worker right after the file arrived, failed; null
-    /// when it passed. Written by that worker before the download's success is reported, read in the success callback.
+    /// Why the install of the pack, started by the download's worker right after the body arrived, failed; null when
+    /// it passed. Written by that worker before the download's success is reported, read in the success callback.
     /// </summary>
     public Exception? InstallFailure { get; set; }
 
-    /// <summary>The unpacking of the current try while it arrives, for a large pack; main thread.</summary>
+    /// <summary>The unpacking of the current try while it arrives, for a large pack.</summary>
     public StreamingInstall? Streaming { get; set; }
 }
