@@ -106,7 +106,10 @@ public sealed partial class DownloadManager : IFrameworkModule, IDisposable, IAs
     /// <summary>Results posted by transfers and not yet delivered by <see cref="Update"/>.</summary>
     internal int QueuedNotices => m_Notices.Count;
 
-    int IFrameworkModule.Priority => 5;
+    // Before the event manager: what its deliveries fire in turn (the resource layer's events) reaches the handlers
+    // in the same frame, before the procedures look at the outcome; otherwise a procedure that moves on when the
+    // last download is in would never see that download's events.
+    int IFrameworkModule.Priority => 8;
 
     /// <summary>Downloads added and not yet reported as finished.</summary>
     public int TotalCount => m_ActivePaths.Count;
