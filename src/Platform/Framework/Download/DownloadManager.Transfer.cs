@@ -14,8 +14,9 @@ public sealed partial class DownloadManager
     private const long PreallocateFrom = 4 * 1024 * 1024;
 
     // Never throws: every outcome becomes a notice, except a stop by Dispose, which reports nothing.
-    // Returns the work on the finished file or body, which goes on beside the worker's next transfer.
-    private async Task<Task> TransferAsync(DownloadTask task)
+    // Returns the work on the finished file or body, which goes on beside the worker's next transfers, and whether it
+    // holds a body in memory.
+    private async Task<(Task Work, bool HoldsBody)> TransferAsync(DownloadTask task)
     {
         using var watch = new TransferWatch(m_Time, TimeSpan.FromSeconds(Timeout), MinimumSpeed,
             TimeSpan.FromSeconds(MinimumSpeedWindow), m_Shutdown.Token);
@@ -28,12 +29,12 @@ public sealed partial class DownloadManager
             var (length, body) = await FetchAsync(task, watch).ConfigureAwait(false);
             if (body is not null)
             {
-                return ReportWhenDoneAsync(TakeBodyAsync(task.Callbacks!.FetchedInMemory!, body, (int)length), task, length);
+                return (ReportWhenDoneAsync(TakeBodyAsync(task.Callbacks!.FetchedInMemory!, body, (int)length), task, length), true);
             }
 
             if (task.Callbacks?.Fetched is { } fetched)
             {
-                return ReportWhenDoneAsync(fetched(length), task, length);
+                return (ReportWhenDoneAsync(fetched(length), task, length), false);
             }
             else
             {
@@ -56,7 +57,7 @@ public sealed partial class DownloadManager
             m_Notices.Enqueue(new DownloadNotice(DownloadNoticeKind.Failed, task, 0, e.Message, task.AnswerStatus));
         }
 
-        return Task.CompletedTask;
+        return (Task.CompletedTask, false);
     }
 
     private async Task ReportWhenDoneAsync(Task work, DownloadTask task, long length)

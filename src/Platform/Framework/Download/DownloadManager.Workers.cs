@@ -26,21 +26,33 @@ public sealed partial class DownloadManager
     }
 
     // A worker goes on with the next waiting download itself, so a queue of small files does not wait a frame
-    // between two of them. The work on a finished file or body runs beside the next transfer, one at a time, so
-    // bodies held in memory stay a few however fast they arrive.
+    // between two of them. The work on a finished file runs beside the next transfers; the work on a body held in
+    // memory too, but one at a time, so that bodies stay a few however fast they arrive. The worker ends once its
+    // works have, so a stop waits for them to close their files.
     private async Task RunWorkerAsync(DownloadTask first)
     {
         var task = first;
-        var previous = Task.CompletedTask;
+        var heldBody = Task.CompletedTask;
+        var works = new List<Task>();
         while (task is not null)
         {
-            var work = await TransferAsync(task).ConfigureAwait(false);
-            await previous.ConfigureAwait(false);
-            previous = work;
+            var (work, holdsBody) = await TransferAsync(task).ConfigureAwait(false);
+            if (holdsBody)
+            {
+                await heldBody.ConfigureAwait(false);
+                heldBody = work;
+            }
+            else if (!work.IsCompleted)
+            {
+                works.RemoveAll(w => w.IsCompleted);
+                works.Add(work);
+            }
+
             task = TakeNext();
         }
 
-        await previous.ConfigureAwait(false);
+        works.Add(heldBody);
+        await Task.WhenAll(works).ConfigureAwait(false);
     }
 
     private DownloadTask? TakeNext()

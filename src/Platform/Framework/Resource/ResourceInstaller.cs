@@ -1,5 +1,6 @@
 using System.Buffers;
 using System.IO.Compression;
+using System.IO.Hashing;
 using System.Runtime.InteropServices;
 
 namespace Platform.Framework.Resource;
@@ -236,20 +237,27 @@ internal static class ResourceInstaller
             await gzip.WriteAsync(plain, cancellationToken).ConfigureAwait(false);
         }
 
-        packed.Position = 0;
+        // Through the same install a pack that came whole in memory takes, checks included.
+        var zip = packed.ToArray();
+        var resource = new VersionListResource
+        {
+            Name = "warm-up",
+            Length = plain.Length,
+            HashCode = unchecked((int)Crc32.HashToUInt32(plain)),
+            ZipLength = zip.Length,
+            ZipHashCode = unchecked((int)Crc32.HashToUInt32(zip)),
+        };
         var installed = Path.Combine(Path.GetTempPath(), "pack-warm-up-" + Path.GetRandomFileName());
-        var temp = installed + ".installing";
+        var task = new ResourceUpdateTask(resource, installed, installed + ".update", string.Empty);
         try
         {
-            await UnpackAsync(packed, temp, plain.Length, BufferSize, cancellationToken).ConfigureAwait(false);
-            File.Move(temp, installed, overwrite: true);
+            await InstallAsync(task, zip, cancellationToken).ConfigureAwait(false);
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or FrameworkException)
         {
         }
         finally
         {
-            File.Delete(temp);
             File.Delete(installed);
         }
     }
