@@ -179,17 +179,10 @@ public sealed partial class DownloadManager
             task.CurrentLength = offset;
             var received = await CopyBodyAsync(task, response, append, total - offset, watch).ConfigureAwait(false);
             var length = offset + received;
-            if (length == 0)
+            if (NotWhole(length, total) is { } problem)
             {
                 DeleteTemp(task);
-                throw new DownloadFailedException("Received no data in response");
-            }
-
-            if (total is { } announced && length != announced)
-            {
-                DeleteTemp(task);
-                throw new DownloadFailedException(string.Format(CultureInfo.InvariantCulture,
-                    "Received {0} bytes, {1} were announced.", length, announced));
+                throw problem;
             }
 
             File.Move(task.TempPath, task.FullPath, overwrite: true);
@@ -228,6 +221,19 @@ public sealed partial class DownloadManager
         ResumeValidator.Delete(task);
     }
 
+    // Why a body of `received` bytes is not the whole file, or null when it is.
+    private static DownloadFailedException? NotWhole(long received, long? announced)
+    {
+        if (received == 0)
+        {
+            return new DownloadFailedException("Received no data in response");
+        }
+
+        return announced is { } expected && received != expected
+            ? new DownloadFailedException(string.Format(CultureInfo.InvariantCulture, "Received {0} bytes, {1} were announced.", received, expected))
+            : null;
+    }
+
     // The whole body in a pooled buffer, which the caller returns; nothing is written.
     private async Task<byte[]> GatherBodyAsync(DownloadTask task, HttpResponseMessage response, int length, TransferWatch watch)
     {
@@ -245,15 +251,9 @@ public sealed partial class DownloadManager
                 Interlocked.Add(ref m_ReceivedBytes, read);
             }
 
-            if (filled == 0)
+            if (NotWhole(filled, length) is { } problem)
             {
-                throw new DownloadFailedException("Received no data in response");
-            }
-
-            if (filled != length)
-            {
-                throw new DownloadFailedException(string.Format(CultureInfo.InvariantCulture,
-                    "Received {0} bytes, {1} were announced.", filled, length));
+                throw problem;
             }
 
             task.CurrentLength = length;

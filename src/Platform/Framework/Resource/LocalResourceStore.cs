@@ -20,7 +20,6 @@ internal sealed class LocalResourceStore
     private readonly Dictionary<string, VersionListResource> m_Resources = new(StringComparer.Ordinal);
     private int m_InternalResourceVersion;
     private bool m_Unsaved;
-    private bool m_Saving;
     private long m_SavedAt;
     private long m_SnapshotCount;
     private long m_WrittenSnapshot;
@@ -85,12 +84,11 @@ internal sealed class LocalResourceStore
             m_Resources[resource.FullName] = resource;
             m_InternalResourceVersion = internalResourceVersion;
             m_Unsaved = true;
-            if (m_Saving || m_Time.GetElapsedTime(m_SavedAt) < SaveInterval)
+            if (m_Time.GetElapsedTime(m_SavedAt) < SaveInterval)
             {
                 return;
             }
 
-            m_Saving = true;
             snapshot = TakeSnapshot();
         }
 
@@ -102,13 +100,6 @@ internal sealed class LocalResourceStore
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             GameLog.Warning("Could not save the local resource list: {0}", e.Message);
-        }
-        finally
-        {
-            lock (m_Lock)
-            {
-                m_Saving = false;
-            }
         }
     }
 
@@ -159,10 +150,12 @@ internal sealed class LocalResourceStore
         Write(snapshot);
     }
 
-    // Under m_Lock. Numbered, so that a copy taken earlier but written later never replaces a newer one.
+    // Under m_Lock. Numbered, so that a copy taken earlier but written later never replaces a newer one. The save
+    // counts from here: the next one is not due while this one is written.
     private Snapshot TakeSnapshot()
     {
         m_Unsaved = false;
+        m_SavedAt = m_Time.GetTimestamp();
         return new Snapshot(m_Resources.Values.ToArray(), m_InternalResourceVersion, ++m_SnapshotCount);
     }
 
@@ -190,11 +183,6 @@ internal sealed class LocalResourceStore
                 }
 
                 throw;
-            }
-
-            lock (m_Lock)
-            {
-                m_SavedAt = m_Time.GetTimestamp();
             }
         }
     }

@@ -27,11 +27,9 @@ internal static class ResourceInstaller
     public static async Task InstallAsync(ResourceUpdateTask task, bool unpacked, CancellationToken cancellationToken)
     {
         var resource = task.Resource;
-        var temp = TemporaryPathOf(task);
-        var installed = false;
         try
         {
-            if (!unpacked)
+            await PutInPlaceAsync(task, unpacked ? null : async temp =>
             {
                 var zipLength = new FileInfo(task.ZipPath).Length;
                 if (zipLength != resource.ZipLength)
@@ -49,25 +47,18 @@ internal static class ResourceInstaller
                         bufferSize: 0, FileOptions.Asynchronous | FileOptions.SequentialScan);
                     await UnpackCheckedAsync(zipFile, temp, resource, cancellationToken).ConfigureAwait(false);
                 }
-            }
-
-            File.Move(temp, task.FinalPath, overwrite: true);
-            installed = true;
+            }).ConfigureAwait(false);
         }
         finally
         {
             // A download that failed its checks is worthless for a resume; one that passed is spent.
             File.Delete(task.ZipPath);
-            if (!installed)
-            {
-                File.Delete(temp);
-            }
         }
     }
 
     /// <summary>Installs the compressed pack <paramref name="zip"/>, which came whole in memory and has no file.</summary>
     /// <exception cref="FrameworkException">A check failed; nothing was replaced.</exception>
-    public static async Task InstallAsync(ResourceUpdateTask task, ReadOnlyMemory<byte> zip, CancellationToken cancellationToken)
+    public static Task InstallAsync(ResourceUpdateTask task, ReadOnlyMemory<byte> zip, CancellationToken cancellationToken)
     {
         var resource = task.Resource;
         if (zip.Length != resource.ZipLength)
@@ -75,21 +66,36 @@ internal static class ResourceInstaller
             throw Mismatch(resource, "compressed length", zip.Length, resource.ZipLength);
         }
 
-        var temp = TemporaryPathOf(task);
-        try
+        return PutInPlaceAsync(task, async temp =>
         {
             var segment = MemoryMarshal.TryGetArray(zip, out var array) ? array : new ArraySegment<byte>(zip.ToArray());
-            await using (var source = new MemoryStream(segment.Array!, segment.Offset, segment.Count, writable: false))
+            await using var source = new MemoryStream(segment.Array!, segment.Offset, segment.Count, writable: false);
+            await UnpackCheckedAsync(source, temp, resource, cancellationToken).ConfigureAwait(false);
+        });
+    }
+
+    // Unpacks into the install temporary (unless that is done already) and moves it over the installed pack; the
+    // temporary goes when anything fails.
+    private static async Task PutInPlaceAsync(ResourceUpdateTask task, Func<string, Task>? unpack)
+    {
+        var temp = TemporaryPathOf(task);
+        var installed = false;
+        try
+        {
+            if (unpack is not null)
             {
-                await UnpackCheckedAsync(source, temp, resource, cancellationToken).ConfigureAwait(false);
+                await unpack(temp).ConfigureAwait(false);
             }
 
             File.Move(temp, task.FinalPath, overwrite: true);
+            installed = true;
         }
-        catch
+        finally
         {
-            File.Delete(temp);
-            throw;
+            if (!installed)
+            {
+                File.Delete(temp);
+            }
         }
     }
 
@@ -161,7 +167,11 @@ internal static class ResourceInstaller
     private static async Task<(long Length, int Hash, long ZipLength, int ZipHash, string? DecodeError)> UnpackAsync(
         Stream zipSource, string temp, long expectedLength, int bufferSize, CancellationToken cancellationToken)
     {
-        await using var output = new FileStream(temp, new FileStreamOptions
+        await using var zipHashing = new HashingStream(zipSource, leaveOpen: true);
+        string? decodeError = null;
+        long length;
+        int hash;
+        await using (var output = new FileStream(temp, new FileStreamOptions
         {
             Mode = FileMode.Create,
             Access = FileAccess.Write,
@@ -171,18 +181,8 @@ internal static class ResourceInstaller
 
             // Reserved at once: a large pack written in many steps would otherwise grow its extents step by step.
             PreallocationSize = expectedLength,
-        });
-        return await UnpackAsync(zipSource, output, expectedLength, bufferSize, cancellationToken).ConfigureAwait(false);
-    }
-
-    private static async Task<(long Length, int Hash, long ZipLength, int ZipHash, string? DecodeError)> UnpackAsync(
-        Stream zipSource, Stream output, long expectedLength, int bufferSize, CancellationToken cancellationToken)
-    {
-        await using var zipHashing = new HashingStream(zipSource, leaveOpen: true);
-        string? decodeError = null;
-        long length;
-        int hash;
-        await using (var hashing = new HashingStream(output, leaveOpen: true))
+        }))
+        await using (var hashing = new HashingStream(output))
         {
             try
             {
